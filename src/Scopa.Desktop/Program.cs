@@ -1,0 +1,1 @@
+Console.WriteLine("Scopa: not built yet.");

@@ -1,0 +1,1 @@
+Console.WriteLine("Scopa server: not built yet.");
