@@ -185,7 +185,9 @@ public static partial class BCGSJson
         // text ends with the input.
         private string ReadText()
         {
-            _position++;
+            // After a word or bracket taken as a key, the input may already be at its end.
+            if (_position < _text.Length)
+                _position++;
             var builder = new System.Text.StringBuilder();
             while (_position < _text.Length)
             {
