@@ -1,1 +1,17 @@
-Console.WriteLine("AssetForge: nothing to generate yet.");
+using AssetForge.Cards;
+using AssetForge.Drawing;
+using AssetForge.Output;
+using AssetForge.Scenery;
+
+// Regenerates every committed asset: dotnet run --project tools/AssetForge [-- --root DIR]
+var root = args.Length == 2 && args[0] == "--root"
+    ? Path.GetFullPath(args[1])
+    : AssetWriter.FindRepoRoot(Directory.GetCurrentDirectory());
+
+var writer = new AssetWriter(root);
+using var fonts = Fonts.Load(root);
+new DeckAtlas(fonts).Write(writer);
+SceneryAssets.Write(writer);
+
+foreach (var path in writer.Written)
+    Console.WriteLine($"wrote {path}");
