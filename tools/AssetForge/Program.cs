@@ -1,3 +1,4 @@
+using AssetForge.Audio;
 using AssetForge.Cards;
 using AssetForge.Drawing;
 using AssetForge.Output;
@@ -12,6 +13,7 @@ var writer = new AssetWriter(root);
 using var fonts = Fonts.Load(root);
 new DeckAtlas(fonts).Write(writer);
 SceneryAssets.Write(writer);
+TableSounds.Write(writer);
 
 foreach (var path in writer.Written)
     Console.WriteLine($"wrote {path}");
