@@ -12,6 +12,7 @@ public sealed class CardFacePainter(Fonts fonts)
 
     // The corner index: a tall condensed number with the suit sign under it.
     private const float IndexCenterX = 40;
+    private const float IndexMinLeft = 18;
     private const float IndexTop = 20;
     private const float IndexDigitHeight = 66;
 
@@ -76,12 +77,13 @@ public sealed class CardFacePainter(Fonts fonts)
         using var paint = Ink.Fill(suit.Ink());
         // A cream halo keeps the index readable where a figure runs under it.
         using var halo = Ink.Stroke(Stock, 7);
-        var x = IndexCenterX - width / 2;
+        // "10" is wider than the column: it grows to the right so it never touches the border line.
+        var x = MathF.Max(IndexMinLeft, IndexCenterX - width / 2);
         var y = IndexTop - bounds.Top;
         canvas.DrawText(text, x, y, SKTextAlign.Left, font, halo);
         canvas.DrawText(text, x, y, SKTextAlign.Left, font, paint);
         // Slim signs stand taller so that they weigh as much as a coin or a cup.
         var signHeight = suit is Suit.Spade or Suit.Bastoni ? 60f : 40f;
-        PipPainter.Draw(canvas, suit, IndexCenterX, IndexTop + IndexDigitHeight + 8 + signHeight / 2, signHeight);
+        PipPainter.Draw(canvas, suit, x + width / 2, IndexTop + IndexDigitHeight + 8 + signHeight / 2, signHeight);
     }
 }

@@ -13,16 +13,6 @@ public static class PipPainter
     private static readonly SKColor Gold = new(0xF2, 0xC1, 0x3E);
     private static readonly SKColor GoldDark = new(0xA8, 0x6A, 0x00);
 
-    /// <summary>Width of the sign relative to its height.</summary>
-    public static float Aspect(Suit suit) => suit switch
-    {
-        Suit.Denari => 1f,
-        Suit.Coppe => 0.74f,
-        Suit.Spade => 0.36f,
-        Suit.Bastoni => 0.36f,
-        _ => throw new ArgumentOutOfRangeException(nameof(suit)),
-    };
-
     /// <summary>Draws the sign centred on (cx, cy), <paramref name="height"/> units tall, turned by degrees.</summary>
     public static void Draw(SKCanvas canvas, Suit suit, float cx, float cy, float height, float degrees = 0)
     {
