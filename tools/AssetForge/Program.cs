@@ -5,7 +5,12 @@ using AssetForge.Output;
 using AssetForge.Scenery;
 
 // Regenerates every committed asset: dotnet run --project tools/AssetForge [-- --root DIR]
-var root = args.Length == 2 && args[0] == "--root"
+if (args.Length != 0 && !(args.Length == 2 && args[0] == "--root"))
+{
+    Console.Error.WriteLine("usage: AssetForge [--root REPO_DIR]");
+    return 2;
+}
+var root = args.Length == 2
     ? Path.GetFullPath(args[1])
     : AssetWriter.FindRepoRoot(Directory.GetCurrentDirectory());
 
@@ -17,3 +22,4 @@ TableSounds.Write(writer);
 
 foreach (var path in writer.Written)
     Console.WriteLine($"wrote {path}");
+return 0;
