@@ -193,25 +193,35 @@ public sealed partial class CAIPlayerScopa
         return i - 1;
     }
 
-    // The card that, laid on the table, leaves the human least to win; a near tie goes to the lower card.
+    // The card that, laid on the table, leaves the human least to win.
     private string LeastDamagingCard()
     {
         var weights = Weights.From(totCardsPlayer, totCardsFoe, takenCards);
+        var damages = simulationsLaunch.Select(s => CalculateDamage([.. cardsOnDesk, s.cardLaunched], weights)).ToList();
+        var values = simulationsLaunch.Select(s => s.cardLaunched.value).ToList();
+        return simulationsLaunch[LeastDamaging(damages, values)].cardLaunched.name;
+    }
+
+    /// <summary>
+    /// The index of the card to lay down, given each card's damage and value in hand order: the
+    /// lowest damage, where damages within 0.01 of the best so far go to the lower or equal value.
+    /// </summary>
+    public static int LeastDamaging(IReadOnlyList<float> damages, IReadOnlyList<int> values)
+    {
         var best = 100f;
-        SimulateLaunchData? chosen = null;
-        foreach (var candidate in simulationsLaunch)
+        var chosen = -1;
+        for (var i = 0; i < damages.Count; i++)
         {
-            var damage = CalculateDamage([.. cardsOnDesk, candidate.cardLaunched], weights);
-            var take = Math.Abs(damage - best) <= NearTie
-                ? chosen is null || candidate.cardLaunched.value <= chosen.cardLaunched.value
-                : damage < best;
+            var take = Math.Abs(damages[i] - best) <= NearTie
+                ? chosen < 0 || values[i] <= values[chosen]
+                : damages[i] < best;
             if (take)
             {
-                best = damage;
-                chosen = candidate;
+                best = damages[i];
+                chosen = i;
             }
         }
-        return (chosen ?? simulationsLaunch[0]).cardLaunched.name;
+        return Math.Max(chosen, 0);
     }
 
     private const float NearTie = 0.01f;
