@@ -1,1 +1,25 @@
-Console.WriteLine("AssetForge: nothing to generate yet.");
+using AssetForge.Audio;
+using AssetForge.Cards;
+using AssetForge.Drawing;
+using AssetForge.Output;
+using AssetForge.Scenery;
+
+// Regenerates every committed asset: dotnet run --project tools/AssetForge [-- --root DIR]
+if (args.Length != 0 && !(args.Length == 2 && args[0] == "--root"))
+{
+    Console.Error.WriteLine("usage: AssetForge [--root REPO_DIR]");
+    return 2;
+}
+var root = args.Length == 2
+    ? Path.GetFullPath(args[1])
+    : AssetWriter.FindRepoRoot(Directory.GetCurrentDirectory());
+
+var writer = new AssetWriter(root);
+using var fonts = Fonts.Load(root);
+new DeckAtlas(fonts).Write(writer);
+SceneryAssets.Write(writer);
+TableSounds.Write(writer);
+
+foreach (var path in writer.Written)
+    Console.WriteLine($"wrote {path}");
+return 0;

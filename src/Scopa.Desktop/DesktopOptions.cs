@@ -1,0 +1,60 @@
+using System.Globalization;
+
+namespace Scopa.Desktop;
+
+/// <summary>The game's command line, parsed.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public TimeSpan ScreenshotAfter { get; init; } = TimeSpan.FromSeconds(2);
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public bool ShowHelp { get; init; }
+
+    public const string Usage = """
+        Usage: Scopa.Desktop [options]
+          --data-dir DIR          keep preferences, device id and caches in DIR
+          --window WIDTHxHEIGHT   starting window size (default 540x960)
+          --screenshot FILE       save a PNG of the game's picture to FILE, then exit
+          --after SECONDS         when to take the screenshot (default 2)
+          --help                  show this text
+        """;
+
+    /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with a message for the user.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{name} needs a value.");
+            options = name switch
+            {
+                "--data-dir" => options with { DataDir = Value() },
+                "--screenshot" => options with { ScreenshotPath = Value() },
+                "--after" => options with { ScreenshotAfter = TimeSpan.FromSeconds(ParseSeconds(Value())) },
+                "--window" => WithWindow(options, Value()),
+                "--help" or "-h" => options with { ShowHelp = true },
+                _ => throw new FormatException($"Unknown option '{name}'."),
+            };
+        }
+        return options;
+    }
+
+    private static double ParseSeconds(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && double.IsFinite(seconds)
+            ? seconds
+            : throw new FormatException($"--after needs a number of seconds, not '{text}'.");
+
+    private static DesktopOptions WithWindow(DesktopOptions options, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384)
+            return options with { WindowWidth = width, WindowHeight = height };
+        throw new FormatException($"--window needs WIDTHxHEIGHT, such as 540x960, not '{text}'.");
+    }
+}

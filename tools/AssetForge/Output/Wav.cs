@@ -1,0 +1,38 @@
+using System.Buffers.Binary;
+
+namespace AssetForge.Output;
+
+/// <summary>Plain RIFF/WAVE, PCM 16-bit mono: the header alone tells a reader the clip's length.</summary>
+public static class Wav
+{
+    public const int SampleRate = 44100;
+
+    public static byte[] Encode(ReadOnlySpan<float> samples)
+    {
+        const int headerSize = 44;
+        var dataSize = samples.Length * 2;
+        var bytes = new byte[headerSize + dataSize];
+        var span = bytes.AsSpan();
+
+        "RIFF"u8.CopyTo(span);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], 36 + dataSize);
+        "WAVE"u8.CopyTo(span[8..]);
+        "fmt "u8.CopyTo(span[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1); // PCM
+        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1); // mono
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], SampleRate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
+        "data"u8.CopyTo(span[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataSize);
+
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var value = (short)Math.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+            BinaryPrimitives.WriteInt16LittleEndian(span[(headerSize + 2 * i)..], value);
+        }
+        return bytes;
+    }
+}
