@@ -38,7 +38,7 @@ public sealed class CardStruct : IComparable<CardStruct>
         return digit < 0 ? "" : cardName[..digit];
     }
 
-    public int CompareTo(CardStruct? other) => other is null ? -1 : other.value.CompareTo(value);
+    public int CompareTo(CardStruct? other) => other is null ? 1 : other.value.CompareTo(value);
 
     public override string ToString() => name;
 }
