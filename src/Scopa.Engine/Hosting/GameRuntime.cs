@@ -91,6 +91,9 @@ public sealed class GameRuntime
             throw new InvalidOperationException("A frame cannot start inside another frame.");
         _inFrame = true;
         Current = this;
+        // Hooks, routines and posted work always see the dispatcher, whatever the host set meanwhile.
+        var outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Dispatcher);
         try
         {
             Time.BeginFrame();
@@ -119,6 +122,7 @@ public sealed class GameRuntime
         finally
         {
             _inFrame = false;
+            SynchronizationContext.SetSynchronizationContext(outerContext);
         }
         if (_shutdownRequested)
             Shutdown();

@@ -129,7 +129,10 @@ internal sealed class CallScheduler(GameRuntime runtime)
             return now;
         var next = due + interval;
         if (next <= now + Tolerance)
-            next += (Math.Floor((now - next) / interval) + 1) * interval;
+            next = due + interval * (Math.Floor((now - due) / interval) + 1);
+        // The division may round down to a period ending right now, which this frame already covered.
+        if (next <= now + Tolerance)
+            next += interval;
         return next;
     }
 
