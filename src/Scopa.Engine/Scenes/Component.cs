@@ -68,13 +68,28 @@ public abstract class Component
     internal List<ScheduledCall>? PendingCalls { get; set; }
     internal List<Routine>? RunningRoutines { get; set; }
 
+    /// <summary>Once, when the object is first active and fully built (even if the component is disabled).</summary>
     protected internal virtual void Awake() { }
+
+    /// <summary>Each time the component becomes enabled on an active object.</summary>
     protected internal virtual void OnEnable() { }
+
+    /// <summary>Once, at the start of the first frame in which the component is enabled, before its first update.</summary>
     protected internal virtual void Start() { }
+
+    /// <summary>Every frame while enabled, after the fixed steps.</summary>
     protected internal virtual void Update() { }
+
+    /// <summary>Every frame while enabled, after Update, named calls and routines.</summary>
     protected internal virtual void LateUpdate() { }
+
+    /// <summary>Every fixed step while enabled (zero or more times a frame).</summary>
     protected internal virtual void FixedUpdate() { }
+
+    /// <summary>When the component is disabled, its object deactivated, or before OnDestroy.</summary>
     protected internal virtual void OnDisable() { }
+
+    /// <summary>When the component or its object is destroyed, if it ever woke.</summary>
     protected internal virtual void OnDestroy() { }
 
     /// <summary>The first component of type T on the same object.</summary>
@@ -103,7 +118,8 @@ public abstract class Component
 
     /// <summary>
     /// Calls this component's parameterless operation <paramref name="operation"/> (name it with
-    /// nameof) after <paramref name="delaySeconds"/> of game time; a negative delay means the next frame.
+    /// nameof) after <paramref name="delaySeconds"/> of game time; a negative delay means the next
+    /// frame. The call also runs while the object is inactive; destroying it cancels the call.
     /// </summary>
     public void Invoke(string operation, float delaySeconds) => Runtime.Calls.ScheduleNamed(this, operation, delaySeconds, repeatSeconds: null);
 
@@ -241,7 +257,7 @@ public abstract class Component
         _destroyed = true;
         if (IsAwake)
             Runtime.Guard(OnDestroy, this, nameof(OnDestroy));
-        Runtime.Components.Forget(this);
+        Runtime.Components.NoteGone();
     }
 
     internal void DestroyNow()

@@ -17,7 +17,7 @@ internal sealed class ComponentLoop
 
     public void AwaitStart(Component component) => _awaitingStart.Add(component);
 
-    public void Forget(Component component) => _hasGone = true;
+    public void NoteGone() => _hasGone = true;
 
     /// <summary>Starts every component that was enabled since the last pass and has not started.</summary>
     public void RunStarts()

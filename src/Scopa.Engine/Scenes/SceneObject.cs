@@ -132,7 +132,8 @@ public sealed class SceneObject
     /// <summary>
     /// Calls the operation named <paramref name="operation"/> on every component of this object: the
     /// one that takes one parameter fitting <paramref name="argument"/>, else the one without
-    /// parameters; components that have neither are skipped. True when at least one was called.
+    /// parameters; components that have neither are skipped, disabled ones are not. True when at
+    /// least one was called.
     /// </summary>
     public bool SendMessage(string operation, object? argument = null)
     {

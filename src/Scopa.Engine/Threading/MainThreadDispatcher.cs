@@ -28,7 +28,7 @@ public sealed class MainThreadDispatcher : SynchronizationContext
     /// <summary>Work items queued and not yet run.</summary>
     public int PendingCount => _queue.Count;
 
-    /// <summary>Queues work for the next pump; safe from any thread.</summary>
+    /// <summary>Queues work for the next pump; safe from any thread; dropped once the runtime shut down.</summary>
     public override void Post(SendOrPostCallback callback, object? state)
     {
         ArgumentNullException.ThrowIfNull(callback);

@@ -79,6 +79,18 @@ public sealed class LifecycleTests : HostedTest
     }
 
     [Fact]
+    public void DestroyWithADelayWaitsThatMuchGameTime()
+    {
+        var probe = Spawn<Probe>("popup");
+        Component.Destroy(probe.SceneObject, 0.5f);
+        Host.RunFor(0.45);
+        Assert.False(probe.IsDestroyed);
+        Host.RunFor(0.1);
+        Assert.True(probe.IsDestroyed);
+        Assert.Contains("popup.OnDestroy", Entries);
+    }
+
+    [Fact]
     public void DestroyImmediateRunsTheHooksBeforeReturning()
     {
         var probe = Spawn<Probe>("now");

@@ -66,6 +66,25 @@ public sealed class NamedCallTests : HostedTest
     }
 
     [Fact]
+    public void ARepeatingCallWithoutAnIntervalRunsOnceAFrame()
+    {
+        var counter = Spawn<Counter>("c");
+        counter.InvokeRepeating(nameof(Counter.Ping), 0f, 0f);
+        Host.StepFrames(5);
+        Assert.Equal(5, counter.Pings);
+    }
+
+    [Fact]
+    public void ACallStillRunsWhileTheObjectIsInactive()
+    {
+        var counter = Spawn<Counter>("c");
+        counter.Invoke(nameof(Counter.Ping), 0.1f);
+        counter.SceneObject.SetActive(false);
+        Host.RunFor(0.2);
+        Assert.Equal(1, counter.Pings);
+    }
+
+    [Fact]
     public void SeveralCallsUnderOneNameAllRunAndCancelTogether()
     {
         var counter = Spawn<Counter>("c");

@@ -21,9 +21,10 @@ public sealed class RoutineTests : HostedTest
     [MemberData(nameof(ZeroWaits))]
     public void AWaitThatIsAlreadyOverStillDefersToTheNextFrame(object? wait)
     {
-        var owner = Spawn<Owner>("o");
+        // Started from Update, so the routine pass of the same frame comes after its first wait.
+        var starter = Spawn<StartsInFirstUpdate>("o");
+        starter.Body = Steps(wait, "after");
         Host.StepFrames(1);
-        owner.StartRoutine(Steps(wait, "after"));
         Assert.Equal(["before"], Entries);
 
         Host.StepFrames(1);
@@ -198,4 +199,16 @@ public sealed class RoutineTests : HostedTest
     }
 
     private sealed class Owner : Component;
+
+    private sealed class StartsInFirstUpdate : Component
+    {
+        public IEnumerator? Body { get; set; }
+
+        protected internal override void Update()
+        {
+            if (Body is not null)
+                StartRoutine(Body);
+            Body = null;
+        }
+    }
 }
