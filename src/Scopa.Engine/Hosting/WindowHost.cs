@@ -1,0 +1,152 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Scopa.Engine.Hosting;
+
+/// <summary>Draws one frame of the scene into the fixed-size render target.</summary>
+public interface IFrameRenderer
+{
+    void Draw(GraphicsDevice device, RenderTarget2D target);
+}
+
+/// <summary>
+/// The desktop window: a MonoGame <see cref="Game"/> that runs the same <see cref="GameRuntime"/>
+/// loop as the headless host, draws into a fixed portrait render target and letterboxes it into
+/// the window. It paces itself, because MonoGame's fixed step lets game time fall behind real time
+/// on a slow frame and vsync does not pace under Xvfb.
+/// </summary>
+public sealed class WindowHost : Game
+{
+    private readonly GameRuntime _runtime;
+    private readonly WindowHostOptions _options;
+    private readonly TimeProvider _clock;
+    private readonly long _startedAt;
+    private readonly TimeSpan _frameBudget;
+    private long _frameStartedAt;
+    private RenderTarget2D? _target;
+    private SpriteBatch? _spriteBatch;
+    private volatile bool _exitRequested;
+    private bool _screenshotTaken;
+
+    public WindowHost(GameRuntime runtime, WindowHostOptions options, TimeProvider clock)
+    {
+        _runtime = runtime;
+        _options = options;
+        _clock = clock;
+        _startedAt = clock.GetTimestamp();
+        _frameStartedAt = _startedAt;
+        _frameBudget = TimeSpan.FromSeconds(1.0 / options.TargetFramesPerSecond);
+        Graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            SynchronizeWithVerticalRetrace = false,
+            SupportedOrientations = DisplayOrientation.Portrait,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+    }
+
+    /// <summary>The MonoGame graphics manager of this window.</summary>
+    public GraphicsDeviceManager Graphics { get; }
+
+    /// <summary>Renderers called in order each frame, into the render target.</summary>
+    public List<IFrameRenderer> Renderers { get; } = [];
+
+    /// <summary>Where the render target currently sits inside the window.</summary>
+    public Letterbox Letterbox => Letterbox.Fit(_options.RenderWidth, _options.RenderHeight,
+        Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferWidth),
+        Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferHeight));
+
+    /// <summary>Raised on the main thread once the graphics device exists.</summary>
+    public event Action<GraphicsDevice>? DeviceReady;
+
+    /// <summary>Raised on the main thread just before the window closes, after the runtime shut down.</summary>
+    public event Action? Closing;
+
+    /// <summary>Asks the window to close at the next frame; safe from any thread (signal handlers).</summary>
+    public void RequestExit() => _exitRequested = true;
+
+    protected override void LoadContent()
+    {
+        _target = new RenderTarget2D(GraphicsDevice, _options.RenderWidth, _options.RenderHeight,
+            false, SurfaceFormat.Color, DepthFormat.Depth24);
+        _spriteBatch = new SpriteBatch(GraphicsDevice);
+        DeviceReady?.Invoke(GraphicsDevice);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        _frameStartedAt = _clock.GetTimestamp();
+        if (_exitRequested)
+        {
+            Close();
+            return;
+        }
+        _runtime.Tick();
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_target is null || _spriteBatch is null)
+            return;
+        GraphicsDevice.SetRenderTarget(_target);
+        GraphicsDevice.Clear(_options.ClearColor);
+        foreach (var renderer in Renderers)
+            renderer.Draw(GraphicsDevice, _target);
+        GraphicsDevice.SetRenderTarget(null);
+
+        GraphicsDevice.Clear(Color.Black);
+        _spriteBatch.Begin(samplerState: SamplerState.LinearClamp);
+        _spriteBatch.Draw(_target, Letterbox.Destination, Color.White);
+        _spriteBatch.End();
+
+        TakeScreenshotWhenDue();
+        base.Draw(gameTime);
+        Pace();
+    }
+
+    protected override void UnloadContent()
+    {
+        _target?.Dispose();
+        _spriteBatch?.Dispose();
+    }
+
+    private void TakeScreenshotWhenDue()
+    {
+        if (_options.ScreenshotPath is not { } path || _screenshotTaken
+            || _clock.GetElapsedTime(_startedAt) < _options.ScreenshotAfter)
+            return;
+        _screenshotTaken = true;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        using (var file = File.Create(path))
+            _target!.SaveAsPng(file, _target.Width, _target.Height);
+        RequestExit();
+    }
+
+    private void Close()
+    {
+        _runtime.Shutdown();
+        Closing?.Invoke();
+        Exit();
+    }
+
+    // Sleeps away what is left of this frame's budget; the last millisecond is yielded in small steps.
+    private void Pace()
+    {
+        while (true)
+        {
+            var left = _frameBudget - _clock.GetElapsedTime(_frameStartedAt);
+            if (left <= TimeSpan.Zero)
+                return;
+            if (left > TimeSpan.FromMilliseconds(2))
+                Thread.Sleep(left - TimeSpan.FromMilliseconds(1));
+            else
+                Thread.Yield();
+        }
+    }
+}

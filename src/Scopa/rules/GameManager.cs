@@ -1,0 +1,240 @@
+using System.Globalization;
+using Scopa.Engine.Scenes;
+using Scopa.Table;
+
+namespace Scopa.Rules;
+
+/// <summary>
+/// Base of every controller that runs a card table: the shared vocabulary of states, commands and
+/// capture cases, the static match values, the capture search and the scopa test.
+/// </summary>
+public class GameManager : Component
+{
+    public enum STATES
+    {
+        NONE = 0,
+        WAIT_PLAYER = 1,
+        GAME = 2,
+        THROWS_CARD = 3,
+        HANDWIN = 4,
+        WAIT_HANDWIN = 5,
+        GIVE_CARD = 6,
+        WAIT_GIVE_CARD = 7,
+        END_GAME = 8,
+        AI_TURN = 9,
+        WAIT_DECK = 10,
+        WAIT_FOR_FULL_ROOM = 11,
+        NEXT_HAND = 12,
+        WAIT_NEXT_HAND = 13,
+        SELECTED_CARDS = 14,
+        UNDO = 15,
+    }
+
+    /// <summary>Game commands; the values are the codes of the room message "ExecCommand".</summary>
+    public enum COMMANDS
+    {
+        NONE = 0,
+        WAIT_PLAYER = 1,
+        WAIT_START = 2,
+        START = 3,
+        END = 4,
+        THROWS_CARD = 5,
+        RETRIEVE_DECK = 6,
+        SET_DECK = 7,
+        REQUEST_JOIN = 8,
+        ACCEPT_JOIN = 9,
+        DENY_JOIN = 10,
+        PLAYERS_READY = 11,
+        LEAVE_ROOM = 12,
+        EXCANGEGUID = 13,
+        WAIT_NEW_PLAY = 14,
+        CHAT = 15,
+        WAIT_FOR_FULL_ROOM = 16,
+        STALEMATE = 17,
+        MYSTATUS = 18,
+        SELECT_CARDS_ON_DESK = 19,
+        RESEND_THROWS_CARD = 105,
+    }
+
+    // Capture cases: what the capture search returns for a thrown card and the computer reports.
+    public const int EXIST_SINGLE_SAME_CARD_VALUE = 0;
+    public const int EXIST_MULTIPLE_SAME_CARD_VALUE = 1;
+    public const int EXIST_SINGLE_COMBINATION_CARDS = 2;
+    public const int EXIST_MULTIPLE_COMBINATION_CARDS = 3;
+    public const int NONE_COMBINATION = 4;
+    public const int AI_COMBINATION = 5;
+    public const int ASSO_NONE_CARDS = 6;
+
+    public const int ARRAY_POS_PLAYER = 0;
+    public const int ARRAY_POS_FOE = 1;
+
+    /// <summary>Cards played in one round of the deck: 40 less the 4 first laid on the table.</summary>
+    public const int MAX_NUM_CARDS_PLAYED = 36;
+
+    // Terms, as the counters below use them. A play is one card thrown (HANDWIN, NEXT_HAND,
+    // numHand and PLAYER_HAND say "hand" for it). A deal gives three cards to each side and lasts
+    // six plays (the deal maker calls it a round). A round is one pass through the 40 cards, 36
+    // plays, ended by a score sheet (the deal maker and the scoring call it a hand). A match goes
+    // on round after round until a total reaches POINTS_FOR_WIN and the totals differ.
+
+    /// <summary>The computer's level for the match: 1, 5 or 10.</summary>
+    public static int AI_LEVEL = 0;
+
+    /// <summary>The id of the side to play (single play: 1 the human, -1 the computer).</summary>
+    public static int PLAYER_HAND = 1;
+
+    /// <summary>Signed round counter whose sign selects the side that leads a round.</summary>
+    public static int CONSECUTIVE_GAME = 0;
+
+    /// <summary>Cards played in the current round, 0 to 36.</summary>
+    public static int throwedCards = 0;
+
+    /// <summary>The score that ends the match: 1, 11 or 21 in single play, 11 online.</summary>
+    public static int POINTS_FOR_WIN = 11;
+
+    /// <summary>The digits that mark where a card name's value begins.</summary>
+    public static readonly char[] NUMBERS = "1234567890".ToCharArray();
+
+    /// <summary>The controller's current state.</summary>
+    public STATES state = STATES.NONE;
+
+    /// <summary>Set by a card view when the deal animation of the first hand slot has ended.</summary>
+    public bool endGiveCards;
+
+    /// <summary>The online controller now plays against the bot.</summary>
+    public bool IS_BOT;
+
+    /// <summary>Bot play has been requested and starts at the next opportunity.</summary>
+    public bool SET_BOT;
+
+    /// <summary>The match's rule variant.</summary>
+    public Zelt.TypeGame typeGame = Zelt.TypeGame.Classica;
+
+    /// <summary>The capture case of the card being thrown.</summary>
+    public int combinationCase = NONE_COMBINATION;
+
+    /// <summary>The possible captures found by the last capture search, each a list of table cards.</summary>
+    public List<List<CardStruct>> combinations = [];
+
+    /// <summary>The value of a card name: the integer from its first digit to the end; 0 when there is none.</summary>
+    public static int GetNumber(string cardname)
+    {
+        var digit = cardname.IndexOfAny(NUMBERS);
+        if (digit < 0)
+            return 0;
+        return int.TryParse(cardname.AsSpan(digit), NumberStyles.None, CultureInfo.InvariantCulture, out var number)
+            ? number
+            : 0;
+    }
+
+    /// <summary>
+    /// The capture search for one thrown card over the table cards (in table order). Replaces
+    /// <see cref="combinations"/> and returns the capture case. <paramref name="aceTakesAll"/> is
+    /// true where an ace takes the whole table: the Asso variants, in single play only.
+    /// </summary>
+    public int CheckCombinationsAllowed(CardStruct thrown, IReadOnlyList<CardStruct> table, bool aceTakesAll)
+    {
+        combinations = [];
+        var target = thrown.value;
+
+        if (aceTakesAll && target == 1 && !table.Any(c => c.value == 1))
+        {
+            combinations.Add([.. table]);
+            return table.Count == 0 ? ASSO_NONE_CARDS : EXIST_SINGLE_COMBINATION_CARDS;
+        }
+
+        foreach (var card in table)
+            if (card.value == target)
+                combinations.Add([card]);
+        if (combinations.Count > 0)
+            return combinations.Count == 1 ? EXIST_SINGLE_SAME_CARD_VALUE : EXIST_MULTIPLE_SAME_CARD_VALUE;
+
+        AddSums(target, table);
+        return combinations.Count switch
+        {
+            0 => NONE_COMBINATION,
+            1 => EXIST_SINGLE_COMBINATION_CARDS,
+            _ => EXIST_MULTIPLE_COMBINATION_CARDS,
+        };
+    }
+
+    // Sets of 2, 3 or 4 lower cards; a larger set is only tried while the smaller one is short of
+    // the value, and five cards are never a capture.
+    private void AddSums(int target, IReadOnlyList<CardStruct> table)
+    {
+        // A stable sort, so that captures of equal cards are offered in table order.
+        var lower = table.Where(c => c.value < target).OrderBy(c => c).ToArray();
+        for (var i = 0; i < lower.Length; i++)
+        for (var j = i + 1; j < lower.Length; j++)
+        {
+            var pair = lower[i].value + lower[j].value;
+            if (pair == target)
+            {
+                combinations.Add([lower[i], lower[j]]);
+                continue;
+            }
+            if (pair > target)
+                continue;
+            for (var k = j + 1; k < lower.Length; k++)
+            {
+                var triple = pair + lower[k].value;
+                if (triple == target)
+                {
+                    combinations.Add([lower[i], lower[j], lower[k]]);
+                    continue;
+                }
+                if (triple > target)
+                    continue;
+                for (var l = k + 1; l < lower.Length; l++)
+                    if (triple + lower[l].value == target)
+                        combinations.Add([lower[i], lower[j], lower[k], lower[l]]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a capture is a scopa: it takes every card the table held and is not the round's last
+    /// play (<paramref name="cardsThrown"/> includes this card). Where an ace takes the whole table
+    /// (<paramref name="aceRule"/>), a capture made with an ace is a scopa only when it takes a single ace.
+    /// </summary>
+    public static bool IsScopa(IReadOnlyList<CardStruct> capture, CardStruct thrown, int cardsOnTable, int cardsThrown, bool aceRule)
+    {
+        if (capture.Count == 0 || capture.Count != cardsOnTable || cardsThrown >= MAX_NUM_CARDS_PLAYED)
+            return false;
+        if (aceRule && thrown.value == 1)
+            return capture.Count == 1 && capture[0].value == 1;
+        return true;
+    }
+
+    /// <summary>Called when the controller is created with the table scene; follows device rotations.</summary>
+    public virtual void Initialize()
+    {
+        CSetLayout.OnStartDeviceRotation += OnStartChangeOrientation;
+        CSetLayout.OnEndDeviceRotation += OnEndChangeOrientation;
+    }
+
+    /// <summary>Stops following device rotations.</summary>
+    public virtual void DestroyExitTable()
+    {
+        CSetLayout.OnStartDeviceRotation -= OnStartChangeOrientation;
+        CSetLayout.OnEndDeviceRotation -= OnEndChangeOrientation;
+    }
+
+    /// <summary>A card view's movement tween ended.</summary>
+    public virtual void EndCardAnimation(SceneObject sender) { }
+
+    /// <summary>A captured card has reached a side's pile.</summary>
+    public virtual void EndCardAnimationFromTableToDeck(SceneObject card) { }
+
+    /// <summary>Executes one game command.</summary>
+    public virtual void ExecLocalCommand(COMMANDS command, int param1, int param2, string param3) { }
+
+    /// <summary>A device rotation starts.</summary>
+    public virtual void OnStartChangeOrientation(CSetLayout.ORIENTATION orientation) { }
+
+    /// <summary>The table was laid out for the new orientation.</summary>
+    public virtual void OnEndChangeOrientation(CSetLayout.ORIENTATION orientation) { }
+
+    /// <summary>Plays a card for a player whose turn time ran out.</summary>
+    public virtual void AutomaticLaunch() { }
+}

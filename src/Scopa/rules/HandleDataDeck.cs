@@ -1,0 +1,238 @@
+using Scopa.Engine.Serialization;
+using Scopa.Engine.Storage;
+using Scopa.Table;
+
+namespace Scopa.Rules;
+
+/// <summary>
+/// The deal of one round: the order in which the 40 cards are dealt, with the balancing rules of
+/// the online and the single-play deal, and the Deck string codec.
+/// </summary>
+public sealed class HandleDataDeck
+{
+    /// <summary>First value of the settebello counter.</summary>
+    public const int INIT_SEVEN_GOLD = -6;
+
+    /// <summary>Preference key of the settebello counter.</summary>
+    public const string KEY_SEVEN = "keySev";
+
+    /// <summary>Lower bound on the sum of the human's three values in every deal of a single-play round.</summary>
+    public static int SUM_VALUE_MAX = 9;
+
+    /// <summary>Most deals of a single-play round in which both sides hold a card of the same value.</summary>
+    public static int MAX_NUM_SAME_CARDS = 2;
+
+    /// <summary>The settebello counter; while negative the human is dealt the settebello.</summary>
+    public static int currentSevenGold = INIT_SEVEN_GOLD;
+
+    /// <summary>The first side's hand positions: every even position but the table's 6 and 8.</summary>
+    public static readonly int[] posPlayer = [20, 12, 38, 10, 2, 14, 26, 18, 0, 32, 24, 16, 28, 30, 22, 34, 36, 4];
+
+    /// <summary>Raised with the finished single-play deck.</summary>
+    public static event Action<List<string>>? OnSequenceLoaded;
+
+    private const int DeckSize = 40;
+    private const int KingsOnTableAllowed = 2;
+    private const int OnlineSameValueRoundsAllowed = 2;
+    // From this try on a deal is taken as soon as the king rule holds.
+    private const int LastStrictTry = 15;
+    private static readonly int[] TablePositions = [6, 7, 8, 9];
+    private static readonly string[] SplitSuitOrder = ["coppe", "bastoni", "denari", "spade"];
+
+    private readonly IReadOnlyList<string> _cardNames;
+
+    /// <summary>The draw's uniform generator; also picks the settebello's slot.</summary>
+    public Random r;
+
+    // Value texts of each side's three cards in deals 1 to 6 of the deck under test.
+    public string[] player1 = new string[3], player2 = new string[3], player3 = new string[3],
+        player4 = new string[3], player5 = new string[3], player6 = new string[3];
+    public string[] foe1 = new string[3], foe2 = new string[3], foe3 = new string[3],
+        foe4 = new string[3], foe5 = new string[3], foe6 = new string[3];
+
+    /// <summary>A deal maker over the current deck picture's card names, with a fresh seed.</summary>
+    public HandleDataDeck() : this(CCard.cardsName, new Random()) { }
+
+    /// <summary>A deal maker over the given 40 card names and random source (repeatable deals).</summary>
+    public HandleDataDeck(IReadOnlyList<string> cardNames, Random random)
+    {
+        _cardNames = cardNames;
+        r = random;
+    }
+
+    private string[][] PlayerDeals => [player1, player2, player3, player4, player5, player6];
+    private string[][] FoeDeals => [foe1, foe2, foe3, foe4, foe5, foe6];
+
+    /// <summary>Loads the settebello counter from "keySev"; when missing, -6 is used and stored.</summary>
+    public static void LoadSevenGold()
+    {
+        if (Preferences.HasKey(KEY_SEVEN))
+        {
+            currentSevenGold = Preferences.GetInt(KEY_SEVEN, INIT_SEVEN_GOLD);
+            return;
+        }
+        currentSevenGold = INIT_SEVEN_GOLD;
+        Preferences.SetInt(KEY_SEVEN, currentSevenGold);
+    }
+
+    /// <summary>The online deal: at most two kings on the table and, up to the 15th try, at most two same-value deals.</summary>
+    public List<string> GenerateDeck()
+    {
+        RequireFullDeck();
+        for (var attempt = 1; ; attempt++)
+        {
+            var deck = Draw(out _);
+            SplitCardsForHands(deck);
+            if (KingsOnTable(deck) <= KingsOnTableAllowed
+                && (CheckSameCards() <= OnlineSameValueRoundsAllowed || attempt >= LastStrictTry))
+                return deck;
+        }
+    }
+
+    /// <summary>The single-play deal request; both arguments are ignored. Raises <see cref="OnSequenceLoaded"/> before returning.</summary>
+    public void RecoverySequence(int startPlayer, string gameType) => GenerateDecKSinglePlayer();
+
+    /// <summary>The single-play deal with its four balancing rules; raises <see cref="OnSequenceLoaded"/> and returns the deck.</summary>
+    public List<string> GenerateDecKSinglePlayer()
+    {
+        RequireFullDeck();
+        for (var attempt = 1; ; attempt++)
+        {
+            var deck = Draw(out var sevenAt);
+            if (currentSevenGold < 0)
+            {
+                var slot = posPlayer[r.Next(0, posPlayer.Length)];
+                if (!posPlayer.Contains(sevenAt))
+                    (deck[sevenAt], deck[slot]) = (deck[slot], deck[sevenAt]);
+            }
+            // Counted after the settebello moved: the card it displaces may be a king that lands on the table.
+            var kingsOk = KingsOnTable(deck) <= KingsOnTableAllowed;
+            SplitCardsForHands(deck);
+
+            if (kingsOk && CheckSumCardsValuePlayer() == 0 && CheckSameCards() <= MAX_NUM_SAME_CARDS)
+            {
+                // The drawn position decides "dealt", as the counter has always counted it.
+                currentSevenGold = NextSevenGold(currentSevenGold, posPlayer.Contains(sevenAt));
+                Preferences.SetInt(KEY_SEVEN, currentSevenGold);
+                Preferences.Save();
+                return Finish(deck);
+            }
+            if (kingsOk && attempt >= LastStrictTry)
+                return Finish(deck);
+        }
+    }
+
+    private static List<string> Finish(List<string> deck)
+    {
+        OnSequenceLoaded?.Invoke(deck);
+        return deck;
+    }
+
+    /// <summary>The settebello counter after a fully accepted single-play deal.</summary>
+    public static int NextSevenGold(int counter, bool dealtToHuman) => counter switch
+    {
+        < 0 => counter + 1,
+        _ when !dealtToHuman => counter - 1,
+        0 => 1,
+        _ => counter,
+    };
+
+    // Fewer than 40 distinct names could never complete a draw: fail at once instead of spinning.
+    private void RequireFullDeck()
+    {
+        if (_cardNames.Count != DeckSize || _cardNames.Distinct().Count() != DeckSize)
+            throw new InvalidOperationException(
+                $"A deal needs the 40 distinct card names of a deck; {_cardNames.Count} names were given.");
+    }
+
+    // Draws the 40 names in random order; notes where the settebello was appended.
+    private List<string> Draw(out int sevenAt)
+    {
+        var deck = new List<string>(DeckSize);
+        var used = new HashSet<string>();
+        sevenAt = -1;
+        while (deck.Count < DeckSize)
+        {
+            var name = _cardNames[r.Next(0, DeckSize)];
+            if (!used.Add(name))
+                continue;
+            if (name == CardNames.Settebello)
+                sevenAt = deck.Count;
+            deck.Add(name);
+        }
+        return deck;
+    }
+
+    private static int KingsOnTable(List<string> deck) => TablePositions.Count(p => deck[p].Contains("10"));
+
+    /// <summary>Fills the value texts of both sides' cards in each of the six deals of a deck.</summary>
+    public void SplitCardsForHands(List<string> deck)
+    {
+        var players = PlayerDeals;
+        var foes = FoeDeals;
+        for (var deal = 0; deal < 6; deal++)
+        {
+            var first = deal == 0 ? 0 : 10 + 6 * (deal - 1);
+            for (var card = 0; card < 3; card++)
+            {
+                players[deal][card] = ValueText(deck[first + 2 * card]);
+                foes[deal][card] = ValueText(deck[first + 2 * card + 1]);
+            }
+        }
+    }
+
+    private static string ValueText(string name)
+    {
+        foreach (var suit in SplitSuitOrder)
+        {
+            var at = name.IndexOf(suit, StringComparison.Ordinal);
+            if (at >= 0)
+                return name.Remove(at, suit.Length);
+        }
+        return "";
+    }
+
+    /// <summary>The number of deals in which the two sides hold a card of the same value.</summary>
+    public int CheckSameCards()
+    {
+        var players = PlayerDeals;
+        var foes = FoeDeals;
+        var count = 0;
+        for (var deal = 0; deal < 6; deal++)
+            if (players[deal].Any(p => foes[deal].Contains(p, StringComparer.Ordinal)))
+                count++;
+        return count;
+    }
+
+    /// <summary>The number of deals in which the first side's three values add up to less than <see cref="SUM_VALUE_MAX"/>.</summary>
+    public int CheckSumCardsValuePlayer() =>
+        PlayerDeals.Count(deal => deal.Sum(text => int.TryParse(text, out var v) ? v : 0) < SUM_VALUE_MAX);
+
+    /// <summary>The Deck string: the names joined with "|".</summary>
+    public static string DeckToString(List<string> deck) => string.Join('|', deck);
+
+    /// <summary>The names of a Deck string; empty pieces are dropped.</summary>
+    public static List<string> StringToDeck(string deck) =>
+        [.. deck.Split('|', StringSplitOptions.RemoveEmptyEntries)];
+
+    /// <summary>Applies the remote setting "DECK_CONFIG"; at the first bad value the rest is skipped.</summary>
+    public static void UpdateRemoteConfig(string json)
+    {
+        if (Json.Deserialize(json) is not JsonMap config)
+            return;
+        if (!Apply(config, "SUM_VALUE_MAX", v => SUM_VALUE_MAX = v))
+            return;
+        Apply(config, "MAX_NUM_SAME_CARDS", v => MAX_NUM_SAME_CARDS = v);
+    }
+
+    // False only when the key is present with a value that is not an integer.
+    private static bool Apply(JsonMap config, string key, Action<int> store)
+    {
+        if (!config.TryGetValue(key, out var raw))
+            return true;
+        if (!RemoteConfigValue.TryReadInt(raw, out var value))
+            return false;
+        store(value);
+        return true;
+    }
+}
