@@ -57,16 +57,7 @@ public static partial class CGlobals
                 Preferences.SetString(UserLocalData.KEY_LAST_3_MATCH_RESULT, "001");
             }
         });
-        Guarded(UserLocalData.KEY_SEVEN_GOLD, () =>
-        {
-            if (Preferences.HasKey(UserLocalData.KEY_SEVEN_GOLD))
-                HandleDataDeck.currentSevenGold = Preferences.GetInt(UserLocalData.KEY_SEVEN_GOLD, -6);
-            else
-            {
-                HandleDataDeck.currentSevenGold = -6;
-                Preferences.SetInt(UserLocalData.KEY_SEVEN_GOLD, -6);
-            }
-        });
+        Guarded(HandleDataDeck.KEY_SEVEN, HandleDataDeck.LoadSevenGold);
         Guarded(UserLocalData.KEY_START_HAND_PLAYER_SINGLE, () =>
         {
             // Absent or unreadable: the player leads.

@@ -1,4 +1,5 @@
-using Scopa.Engine.Storage;
+using Scopa.Engine.Hosting;
+using Scopa.Online;
 
 namespace Scopa.Foundation;
 
@@ -147,6 +148,9 @@ public static partial class CGlobals
     /// <summary>Difficulty step (1 to 3) of a computer-player level 1 to 10.</summary>
     public static int AiToDifficultyLevels(int ailevel) => AITODIFFICULTY[ailevel - 1];
 
-    /// <summary>The window always draws into a portrait target, so there is no orientation to set.</summary>
-    public static void CheckRotation() { }
+    /// <summary>Asks for the portrait orientation.</summary>
+    public static void CheckRotation() => Screen.Orientation = ScreenOrientation.Portrait;
+
+    /// <summary>The level code of the current match: 0 against the computer, 4 online.</summary>
+    public static int GetLevel() => HandleNetwork.SINGLE_PLAYER ? 0 : 4;
 }

@@ -23,8 +23,6 @@ public static partial class UserLocalData
     public const string KEY_PREF_AI_LEVEL = "prefAiLev";
     public const string KEY_LAST_3_MATCH_RESULT = "last3";
     public const string KEY_START_HAND_PLAYER_SINGLE = "startHandPlayerSingle";
-    /// <summary>The deal's settebello counter (owned by the deal).</summary>
-    public const string KEY_SEVEN_GOLD = "keySev";
 
     public const string KEY_COUNTER_POPUP_CHAT = "counterPopUpChat";
     public const string KEY_LAST_DATE_POPUP_CHAT = "lastDatePopUpChat";

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Scopa.Engine.Hosting;
 using Scopa.Engine.Serialization;
 
 namespace Scopa.Foundation;
@@ -62,6 +63,9 @@ public static class Util
         // The invariant format, not a copy of the culture's: in Italian the group separator is also
         // ".", which would make "3.5" ambiguous.
         float.Parse(str, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
+
+    /// <summary>Stores the ratios of the current screen.</summary>
+    public static void CalculateAspectRatio() => CalculateAspectRatio(Screen.Width, Screen.Height);
 
     /// <summary>Stores the ratios of a screen of the given size in pixels.</summary>
     public static void CalculateAspectRatio(int width, int height)

@@ -25,11 +25,15 @@ public abstract class FoundationTest : IDisposable
 
     public void Dispose()
     {
+        OnDispose();
         ResetStatics();
         DataFolder.Path = _previousDataFolder;
         Directory.Delete(DataDirectory, recursive: true);
         GC.SuppressFinalize(this);
     }
+
+    /// <summary>Releases what a test class set up itself.</summary>
+    protected virtual void OnDispose() { }
 
     private void ResetStatics()
     {
