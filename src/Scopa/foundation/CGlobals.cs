@@ -140,6 +140,7 @@ public static partial class CGlobals
         START_HAND_PLAYER_SINGLE = false;
         GAMESTATE = 0;
         IS_IPHONE_X = false;
+        ClearPictures();
     }
 
     /// <summary>Computer-player level (1, 5 or 10) of a difficulty step 1 to 3.</summary>

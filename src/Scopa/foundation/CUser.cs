@@ -132,7 +132,7 @@ public static partial class CUser
         ACCOUNT_DETAILS = null;
         HAS_BACKGROUND_PREMIUM = false;
         COINS = 0;
-        ClearPictures();
+        AVATAR = null;
         MAX_COUNT_BLOCK_LIST = 1;
         MAX_COUNT_PREF_LIST = 1;
         LIST_PREFS_PLAYERS = LIST_LAST_MATCHES = LIST_BLOCK_PLAYERS = null;
