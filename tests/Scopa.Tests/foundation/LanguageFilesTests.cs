@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Scopa.Foundation;
 
@@ -29,6 +30,26 @@ public sealed partial class LanguageFilesTests
         Assert.Equal(Read("it").Keys.Order(StringComparer.Ordinal), texts.Keys.Order(StringComparer.Ordinal));
         Assert.All(texts, entry => Assert.False(string.IsNullOrWhiteSpace(entry.Value), entry.Key));
         Assert.NotEmpty(new LocalizationStore(language, texts).GetCategoryKeys("Tips"));
+    }
+
+    [Theory]
+    [InlineData("it-IT", "Esperto")]
+    [InlineData("es-ES", "Experto")]
+    [InlineData("fr-FR", "Expert")]
+    public void DeviceLanguagePicksItsFileFromTheAssets(string culture, string expert)
+    {
+        var previous = CultureInfo.CurrentUICulture;
+        CultureInfo.CurrentUICulture = new CultureInfo(culture);
+        try
+        {
+            LocalizationStore.LoadDeviceLanguage(path => File.ReadAllText(Path.Combine(Root, "assets", path + ".txt")));
+            Assert.Equal(expert, Lang._L("EXPERT"));
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = previous;
+            LocalizationStore.ResetState();
+        }
     }
 
     private static IEnumerable<string> KeysUsedByTheCode()

@@ -47,6 +47,14 @@ public sealed class LocalizationStore
         return new LocalizationStore(language, LanguageFile.Parse(text, problem => GameLog.Warning($"Lang/{language}: {problem}")));
     }
 
+    /// <summary>Loads and installs the store of the device's language, from the game's assets.</summary>
+    public static LocalizationStore LoadDeviceLanguage(Func<string, string?>? readText = null)
+    {
+        var store = Load(Lang.LanguagePrefix, readText ?? AssetTexts.Read);
+        Use(store);
+        return store;
+    }
+
     /// <summary>The current language's code, such as "it".</summary>
     public string Language { get; }
 
