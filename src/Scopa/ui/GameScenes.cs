@@ -1,4 +1,5 @@
 using Scopa.Engine.Hosting;
+using Scopa.Foundation;
 
 namespace Scopa.UI;
 
@@ -19,6 +20,8 @@ public static class GameScenes
     /// <summary>Registers every scene with the runtime and starts the first one.</summary>
     public static void Start(GameRuntime runtime)
     {
+        // Every screen's texts come from the store, so it is there before the first scene.
+        LocalizationStore.LoadDeviceLanguage();
         foreach (var name in All)
             if (!runtime.Scenes.IsRegistered(name))
                 runtime.Scenes.Register(name, _ => { });
