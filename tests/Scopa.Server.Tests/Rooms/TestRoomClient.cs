@@ -33,6 +33,9 @@ public sealed class TestRoomClient : IAsyncDisposable
 
     public string Name { get; set; } = "";
 
+    /// <summary>Sees each event on the receiving thread first; an event it returns true for is not kept.</summary>
+    public Func<ServerEvent, bool>? Intercept { get; set; }
+
     /// <summary>Connects; a client made with <paramref name="reading"/> false reads nothing until <see cref="StartReading"/>.</summary>
     public static async Task<TestRoomClient> ConnectAsync(int port, bool reading = true)
     {
@@ -144,6 +147,8 @@ public sealed class TestRoomClient : IAsyncDisposable
                 var received = (ServerEvent)RoomCodec.Decode(payload);
                 if (received is DisconnectNotice notice)
                     disconnectReason = notice.Reason;
+                if (Intercept?.Invoke(received) == true)
+                    continue;
                 lock (pending)
                     pending.Add(received);
                 arrived.Release();
