@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using Scopa.Protocol.Rooms;
 using Xunit.Abstractions;
 using static Scopa.Server.Tests.Rooms.RoomServerHarness;
@@ -9,7 +10,11 @@ namespace Scopa.Server.Tests.Rooms;
 [CollectionDefinition(nameof(LoadTests), DisableParallelization = true)]
 public class LoadCollection;
 
-/// <summary>Hundreds of tables exchanging game commands at once on loopback; prints throughput and relay latency.</summary>
+/// <summary>
+/// Hundreds of tables exchanging game commands at once on loopback. Prints the relay rate with every
+/// player sending flat out, and the relay latency with every player waiting for its echo before the
+/// next command, as a device does.
+/// </summary>
 [Collection(nameof(LoadTests))]
 public class LoadTests(ITestOutputHelper output)
 {
@@ -24,34 +29,58 @@ public class LoadTests(ITestOutputHelper output)
         var setup = Stopwatch.StartNew();
         var pairs = await Task.WhenAll(Enumerable.Range(0, Tables).Select(i => SeatPairAsync(harness, i))).WaitAsync(budget.Token);
         setup.Stop();
+        output.WriteLine($"{Tables} tables, {2 * Tables} players seated in {setup.Elapsed.TotalSeconds:F2} s");
 
-        var latencies = new ConcurrentBag<double>();
-        var players = pairs.SelectMany(p => new[] { p.Owner, p.Challenger }).ToList();
-        var streams = players.ToDictionary(p => p.Client, _ => new List<(int Sender, int Sequence)>());
-        var done = players.ToDictionary(p => p.Client, _ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
-        foreach (var player in players)
-            player.Client.Intercept = Record(player.Client, streams[player.Client], done[player.Client], latencies);
-
-        var exchange = Stopwatch.StartNew();
-        await Task.WhenAll(players.Select(p => SendAsync(p.Client, p.Table, p.Id))).WaitAsync(budget.Token);
-        await Task.WhenAll(done.Values.Select(d => d.Task)).WaitAsync(budget.Token);
-        exchange.Stop();
-
-        foreach (var (owner, challenger) in pairs.Select(p => (p.Owner.Client, p.Challenger.Client)))
+        foreach (var lockstep in new[] { false, true })
         {
-            Assert.Equal(streams[owner], streams[challenger]);
-            foreach (var sender in streams[owner].Select(m => m.Sender).Distinct())
-                Assert.Equal(Enumerable.Range(0, MessagesPerPlayer), streams[owner].Where(m => m.Sender == sender).Select(m => m.Sequence));
+            var (elapsed, latencies) = await RunAsync(pairs, lockstep, budget.Token);
+            var deliveries = 2 * Tables * 2 * MessagesPerPlayer;
+            output.WriteLine($"{(lockstep ? "lockstep" : "flat out")}: {deliveries} deliveries of {deliveries / 2} messages in {elapsed.TotalSeconds:F2} s = " +
+                $"{deliveries / elapsed.TotalSeconds:F0} deliveries/s ({deliveries / 2 / elapsed.TotalSeconds:F0} messages/s); relay latency to the other player " +
+                $"p50 {Percentile(latencies, 0.50):F2} ms, p99 {Percentile(latencies, 0.99):F2} ms, max {latencies[^1]:F2} ms");
         }
-        var deliveries = players.Count * 2 * MessagesPerPlayer;
-        var sorted = latencies.Order().ToArray();
-        output.WriteLine($"{Tables} tables, {players.Count} players: set-up {setup.Elapsed.TotalSeconds:F2} s");
-        output.WriteLine($"{deliveries} deliveries of {players.Count * MessagesPerPlayer} messages in {exchange.Elapsed.TotalSeconds:F2} s: " +
-            $"{deliveries / exchange.Elapsed.TotalSeconds:F0} deliveries/s, {players.Count * MessagesPerPlayer / exchange.Elapsed.TotalSeconds:F0} messages/s");
-        output.WriteLine($"relay latency to the other player: p50 {Percentile(sorted, 0.50):F1} ms, p99 {Percentile(sorted, 0.99):F1} ms, max {sorted[^1]:F1} ms");
     }
 
-    private sealed record Player(TestRoomClient Client, string Table, int Id);
+    private sealed class Player(TestRoomClient client, string table, int id)
+    {
+        public TestRoomClient Client { get; } = client;
+
+        public string Table { get; } = table;
+
+        public int Id { get; } = id;
+
+        public List<(int Sender, int Sequence)> Stream { get; } = [];
+
+        public SemaphoreSlim Echoes { get; } = new(0);
+
+        public TaskCompletionSource Done { get; set; } = new();
+    }
+
+    private async Task<(TimeSpan Elapsed, double[] Latencies)> RunAsync((Player Owner, Player Challenger)[] pairs, bool lockstep, CancellationToken budget)
+    {
+        var latencies = new ConcurrentBag<double>();
+        var players = pairs.SelectMany(p => new[] { p.Owner, p.Challenger }).ToList();
+        foreach (var player in players)
+        {
+            player.Stream.Clear();
+            player.Done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            player.Client.TakeAll<ServerEvent>(); // kept events would only weigh on the collector
+            player.Client.Intercept = Record(player, latencies);
+        }
+
+        var clock = Stopwatch.StartNew();
+        await Task.WhenAll(players.Select(p => SendAsync(p, lockstep, budget))).WaitAsync(budget);
+        await Task.WhenAll(players.Select(p => p.Done.Task)).WaitAsync(budget);
+        clock.Stop();
+
+        foreach (var (owner, challenger) in pairs)
+        {
+            Assert.Equal(owner.Stream, challenger.Stream);
+            foreach (var sender in new[] { owner.Id, challenger.Id })
+                Assert.Equal(Enumerable.Range(0, MessagesPerPlayer), owner.Stream.Where(m => m.Sender == sender).Select(m => m.Sequence));
+        }
+        return (clock.Elapsed, latencies.Order().ToArray());
+    }
 
     private static async Task<(Player Owner, Player Challenger)> SeatPairAsync(RoomServerHarness harness, int index)
     {
@@ -66,22 +95,27 @@ public class LoadTests(ITestOutputHelper output)
         return (new Player(owner, table, 1), new Player(challenger, table, 2));
     }
 
-    private static async Task SendAsync(TestRoomClient client, string table, int id)
+    private static async Task SendAsync(Player player, bool lockstep, CancellationToken budget)
     {
         for (var i = 0; i < MessagesPerPlayer; i++)
-            await client.SendAsync(ExecCommand(table, 5, id, i, Stopwatch.GetTimestamp().ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        {
+            await player.Client.SendAsync(ExecCommand(player.Table, 5, player.Id, i, Stopwatch.GetTimestamp().ToString(CultureInfo.InvariantCulture)));
+            if (lockstep)
+                await player.Echoes.WaitAsync(budget);
+        }
     }
 
-    private static Func<ServerEvent, bool> Record(TestRoomClient client, List<(int, int)> stream, TaskCompletionSource done, ConcurrentBag<double> latencies) => received =>
+    private static Func<ServerEvent, bool> Record(Player player, ConcurrentBag<double> latencies) => received =>
     {
         if (received is not PublicMessage message)
-            return false;
-        var sender = message.Params.GetInt("param1");
-        if (message.Sender != client.Name)
-            latencies.Add(Stopwatch.GetElapsedTime(long.Parse(message.Params.GetText("param3"), System.Globalization.CultureInfo.InvariantCulture)).TotalMilliseconds);
-        stream.Add((sender, message.Params.GetInt("param2")));
-        if (stream.Count == 2 * MessagesPerPlayer)
-            done.TrySetResult();
+            return true;
+        if (message.Sender == player.Client.Name)
+            player.Echoes.Release();
+        else
+            latencies.Add(Stopwatch.GetElapsedTime(long.Parse(message.Params.GetText("param3"), CultureInfo.InvariantCulture)).TotalMilliseconds);
+        player.Stream.Add((message.Params.GetInt("param1"), message.Params.GetInt("param2")));
+        if (player.Stream.Count == 2 * MessagesPerPlayer)
+            player.Done.TrySetResult();
         return true;
     };
 
