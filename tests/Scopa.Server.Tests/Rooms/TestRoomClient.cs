@@ -113,8 +113,14 @@ public sealed class TestRoomClient : IAsyncDisposable
     {
         lock (pending)
         {
-            var taken = pending.OfType<T>().Where(e => match?.Invoke(e) ?? true).ToList();
-            pending.RemoveAll(e => e is T typed && taken.Contains(typed));
+            var taken = new List<T>();
+            pending.RemoveAll(e =>
+            {
+                if (e is not T typed || !(match?.Invoke(typed) ?? true))
+                    return false;
+                taken.Add(typed);
+                return true;
+            });
             return taken;
         }
     }
