@@ -17,6 +17,7 @@ public sealed class DeviceInfo
     /// <summary>The value of a graphics property the host has not filled in (e.g. headless).</summary>
     public const string Unknown = "Unknown";
 
+    private static readonly Lock CreationGate = new();
     private readonly string _deviceIdPath;
     private readonly Logger? _log;
     private readonly Lazy<string> _deviceId;
@@ -85,34 +86,25 @@ public sealed class DeviceInfo
 
     private string LoadOrCreateDeviceId()
     {
-        if (TryRead(out var existing))
-            return existing;
-        var created = Guid.NewGuid().ToString("D");
-        var temporary = $"{_deviceIdPath}.{created}.tmp";
-        try
+        // Other processes are kept out by the data folder's lock; this keeps out other instances of this one.
+        lock (CreationGate)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_deviceIdPath)!);
-            File.WriteAllText(temporary, created + "\n");
+            if (TryRead(out var existing))
+                return existing;
+            var created = Guid.NewGuid().ToString("D");
+            var temporary = _deviceIdPath + ".tmp";
             try
             {
-                File.Move(temporary, _deviceIdPath, overwrite: false);
-            }
-            catch (IOException) when (File.Exists(_deviceIdPath))
-            {
-                // Someone stored an id meanwhile: keep theirs if it is valid, replace it only if it is damaged.
-                if (TryRead(out existing))
-                {
-                    File.Delete(temporary);
-                    return existing;
-                }
+                Directory.CreateDirectory(Path.GetDirectoryName(_deviceIdPath)!);
+                File.WriteAllText(temporary, created + "\n");
                 File.Move(temporary, _deviceIdPath, overwrite: true);
             }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                Logger.Error($"Device id could not be stored in '{_deviceIdPath}' ({error.Message}); this run uses a new one.");
+            }
+            return created;
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Logger.Error($"Device id could not be stored in '{_deviceIdPath}' ({error.Message}); this run uses a new one.");
-        }
-        return created;
     }
 
     private bool TryRead(out string id)

@@ -47,20 +47,20 @@ public sealed class HttpService : IDisposable
     private Logger Logger => _log ?? Log.Current;
 
     /// <summary>Downloads an http, https or file address as text (the response's charset, else UTF-8).</summary>
-    public Task<HttpResult> GetTextAsync(string url, HttpRequestOptions? options = null, CancellationToken cancellation = default) =>
+    public Task<HttpResult> GetTextAsync(string url, HttpCallOptions? options = null, CancellationToken cancellation = default) =>
         Start(HttpMethod.Get, url, json: null, asText: true, options, cancellation);
 
     /// <summary>Downloads an http, https or file address as bytes.</summary>
-    public Task<HttpResult> GetBytesAsync(string url, HttpRequestOptions? options = null, CancellationToken cancellation = default) =>
+    public Task<HttpResult> GetBytesAsync(string url, HttpCallOptions? options = null, CancellationToken cancellation = default) =>
         Start(HttpMethod.Get, url, json: null, asText: false, options, cancellation);
 
     /// <summary>Posts a JSON text (UTF-8, application/json) and returns the reply as text.</summary>
-    public Task<HttpResult> PostJsonAsync(string url, string json, HttpRequestOptions? options = null, CancellationToken cancellation = default) =>
+    public Task<HttpResult> PostJsonAsync(string url, string json, HttpCallOptions? options = null, CancellationToken cancellation = default) =>
         Start(HttpMethod.Post, url, json ?? "null", asText: true, options, cancellation);
 
     public void Dispose() => _client.Dispose();
 
-    private Task<HttpResult> Start(HttpMethod method, string url, string? json, bool asText, HttpRequestOptions? options, CancellationToken cancellation)
+    private Task<HttpResult> Start(HttpMethod method, string url, string? json, bool asText, HttpCallOptions? options, CancellationToken cancellation)
     {
         var context = SynchronizationContext.Current;
         var progress = options?.Progress is { } report ? Post(context, report) : null;
@@ -81,7 +81,7 @@ public sealed class HttpService : IDisposable
         context is null ? report : value => context.Post(_ => report(value), null);
 
     private async Task<HttpResult> Execute(HttpMethod method, string url, string? json, bool asText,
-        HttpRequestOptions? options, Action<float>? progress, CancellationToken cancellation)
+        HttpCallOptions? options, Action<float>? progress, CancellationToken cancellation)
     {
         var timeout = options?.Timeout ?? DefaultTimeout;
         var limit = options?.MaxResponseBytes ?? DefaultMaxResponseBytes;

@@ -1,7 +1,7 @@
 namespace Scopa.Engine.Net;
 
 /// <summary>Per-call settings of a request; every one may be left out.</summary>
-public sealed class HttpRequestOptions
+public sealed class HttpCallOptions
 {
     /// <summary>The whole request's time limit; the service's default when null.</summary>
     public TimeSpan? Timeout { get; init; }
