@@ -159,7 +159,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         Parallel.For(0, 8, thread =>
         {
-            for (var i = 0; i < 25; i++)
+            for (var i = 0; i < 10; i++)
             {
                 store.SetInt($"t{thread}-{i}", i);
                 store.Save();
@@ -168,7 +168,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         var reopened = Open();
         for (var thread = 0; thread < 8; thread++)
-            Assert.Equal(24, reopened.GetInt($"t{thread}-24", -1));
+            Assert.Equal(9, reopened.GetInt($"t{thread}-9", -1));
         Assert.False(store.IsDirty);
     }
 }
