@@ -1,3 +1,4 @@
+using Scopa.Engine.Logging;
 using Scopa.Engine.Serialization;
 using Scopa.Engine.Storage;
 using Scopa.Table;
@@ -79,10 +80,10 @@ public static partial class CGlobals
         var loader = ResourceLoader;
         if (loader is null)
         {
-            GameLog.Warning("LoadFavouriteDeck: no resource loader is registered yet.");
+            Log.Warning("LoadFavouriteDeck: no resource loader is registered yet.");
             return;
         }
-        var directory = DataFolder.Path;
+        var directory = DataFolder.CurrentPath;
         var pathLocalTexture = directory + "/" + SELECTED_DECK + "_atlas.png";
         var pathLocalUv = directory + "/" + SELECTED_DECK + "_uv.txt";
         if (File.Exists(pathLocalTexture) && File.Exists(pathLocalUv))
@@ -101,7 +102,7 @@ public static partial class CGlobals
         if (ResourceLoader is { } loader)
             loader.LoadTable(name, isOnStart);
         else
-            GameLog.Warning("LoadFavouriteTable: no resource loader is registered yet.");
+            Log.Warning("LoadFavouriteTable: no resource loader is registered yet.");
     }
 
     /// <summary>Makes the loader install the built-in background.</summary>
@@ -110,7 +111,7 @@ public static partial class CGlobals
         if (ResourceLoader is { } loader)
             loader.LoadDefaultTextureTable();
         else
-            GameLog.Warning("LoadDefaultTable: no resource loader is registered yet.");
+            Log.Warning("LoadDefaultTable: no resource loader is registered yet.");
     }
 
     /// <summary>
@@ -146,7 +147,7 @@ public static partial class CGlobals
         }
         catch (Exception error)
         {
-            GameLog.Warning($"LoadGlobalPreferences: {step} skipped ({error.Message}).");
+            Log.Warning($"LoadGlobalPreferences: {step} skipped ({error.Message}).");
         }
     }
 }

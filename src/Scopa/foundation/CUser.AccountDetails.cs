@@ -1,3 +1,4 @@
+using Scopa.Engine.Logging;
 using System.Globalization;
 using BCGSComponents.DataModels;
 using Scopa.Backend;
@@ -104,7 +105,7 @@ public static partial class CUser
             FORCE_REMOVE_ADS = force;
         else
         {
-            GameLog.Warning("ERROR FORCE REMOVE ADS. SET = 0");
+            Log.Warning("ERROR FORCE REMOVE ADS. SET = 0");
             FORCE_REMOVE_ADS = 0;
         }
         if (game is not null)

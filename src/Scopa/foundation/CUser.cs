@@ -1,3 +1,4 @@
+using Scopa.Engine.Logging;
 using BCGSComponents.DataModels;
 using Scopa.Backend;
 
@@ -160,7 +161,7 @@ public static partial class CUser
         catch (Exception error)
         {
             // The parse must run to its end whatever a subscriber does.
-            GameLog.Error($"OnBannedCallback failed: {error}");
+            Log.Error($"OnBannedCallback failed: {error}");
         }
     }
 }

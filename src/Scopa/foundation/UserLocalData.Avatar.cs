@@ -1,3 +1,5 @@
+using Scopa.Engine.Storage;
+using Scopa.Engine.Logging;
 namespace Scopa.Foundation;
 
 public static partial class UserLocalData
@@ -14,21 +16,21 @@ public static partial class UserLocalData
         // The number names a file: anything but digits would reach outside the data folder.
         if (!SafeNames.IsDigits(random))
         {
-            GameLog.Warning($"SaveAvatarImage: profile '{idUser}' has no usable random number.");
+            Log.Warning($"SaveAvatarImage: profile '{idUser}' has no usable random number.");
             return;
         }
         try
         {
             var bytes = avatar.Texture.Copy().EncodeToJpg();
-            Directory.CreateDirectory(DataFolder.Path);
-            var path = Path.Combine(DataFolder.Path, "offline_" + random + ".jpg");
+            Directory.CreateDirectory(DataFolder.CurrentPath);
+            var path = Path.Combine(DataFolder.CurrentPath, "offline_" + random + ".jpg");
             // Written beside and moved over, so an interrupted write never leaves half a picture.
             File.WriteAllBytes(path + ".tmp", bytes);
             File.Move(path + ".tmp", path, overwrite: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
-            GameLog.Warning($"SaveAvatarImage: {error.Message}");
+            Log.Warning($"SaveAvatarImage: {error.Message}");
         }
     }
 }

@@ -1,3 +1,4 @@
+using Scopa.Engine.Logging;
 using Scopa.Engine.Serialization;
 using Scopa.Engine.Storage;
 
@@ -105,7 +106,7 @@ public static partial class UserLocalData
             // The account is known here but its profile cannot be read: keep the old text aside
             // and start a fresh profile, so later field updates have somewhere to go.
             Preferences.SetString(id + CorruptSuffix, Preferences.GetString(id));
-            GameLog.Warning($"Local profile of '{id}' could not be read; kept as '{id}{CorruptSuffix}' and created anew.");
+            Log.Warning($"Local profile of '{id}' could not be read; kept as '{id}{CorruptSuffix}' and created anew.");
             CreateProfile(id);
             return false;
         }
@@ -169,7 +170,7 @@ public static partial class UserLocalData
         if (ReadProfile(idUser) is not { } profile)
         {
             // Writing a one-field object here would throw away whatever the damaged text still holds.
-            GameLog.Warning($"Local profile of '{idUser}' could not be read; field '{key}' not stored.");
+            Log.Warning($"Local profile of '{idUser}' could not be read; field '{key}' not stored.");
             return;
         }
         profile[key] = value;

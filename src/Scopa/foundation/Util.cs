@@ -1,3 +1,4 @@
+using Scopa.Engine.Storage;
 using System.Globalization;
 using Scopa.Engine.Hosting;
 using Scopa.Engine.Serialization;
@@ -83,7 +84,7 @@ public static class Util
     {
         if (!SafeNames.IsCode(nameFile))
             return null;
-        var path = Path.Combine(DataFolder.Path, nameFile + ".jpg");
+        var path = Path.Combine(DataFolder.CurrentPath, nameFile + ".jpg");
         return File.Exists(path) ? File.ReadAllBytes(path) : null;
     }
 

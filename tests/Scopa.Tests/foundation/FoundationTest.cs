@@ -10,13 +10,13 @@ namespace Scopa.Tests.Foundation;
 /// <summary>Each test starts from the statics of a fresh process, an empty preference store and its own data folder.</summary>
 public abstract class FoundationTest : IDisposable
 {
-    private readonly string _previousDataFolder = DataFolder.Path;
+    private readonly string _previousDataFolder = DataFolder.CurrentPath;
 
     protected FoundationTest()
     {
         ResetStatics();
         DataDirectory = Directory.CreateTempSubdirectory("scopa-foundation-").FullName;
-        DataFolder.Path = DataDirectory;
+        DataFolder.CurrentPath = DataDirectory;
     }
 
     protected string DataDirectory { get; }
@@ -27,7 +27,7 @@ public abstract class FoundationTest : IDisposable
     {
         OnDispose();
         ResetStatics();
-        DataFolder.Path = _previousDataFolder;
+        DataFolder.CurrentPath = _previousDataFolder;
         Directory.Delete(DataDirectory, recursive: true);
         GC.SuppressFinalize(this);
     }

@@ -1,3 +1,5 @@
+using Scopa.Engine.Resources;
+using Scopa.Engine.Logging;
 namespace Scopa.Foundation;
 
 /// <summary>
@@ -39,18 +41,18 @@ public sealed class LocalizationStore
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            GameLog.Warning($"Language file '{language}' could not be read: {error.Message}");
+            Log.Warning($"Language file '{language}' could not be read: {error.Message}");
             text = null;
         }
         if (text is null)
             return new LocalizationStore(language, []);
-        return new LocalizationStore(language, LanguageFile.Parse(text, problem => GameLog.Warning($"Lang/{language}: {problem}")));
+        return new LocalizationStore(language, LanguageFile.Parse(text, problem => Log.Warning($"Lang/{language}: {problem}")));
     }
 
     /// <summary>Loads and installs the store of the device's language, from the game's assets.</summary>
     public static LocalizationStore LoadDeviceLanguage(Func<string, string?>? readText = null)
     {
-        var store = Load(Lang.LanguagePrefix, readText ?? AssetTexts.Read);
+        var store = Load(Lang.LanguagePrefix, readText ?? Resources.LoadText);
         Use(store);
         return store;
     }
