@@ -1,4 +1,4 @@
-using System.Globalization;
+using Scopa.Engine.Devices;
 
 namespace Scopa.Foundation;
 
@@ -30,5 +30,5 @@ public static class Lang
     /// <summary>Nothing to prepare: the store in use is loaded by the host.</summary>
     public static void Init() { }
 
-    private static string DeviceLanguage() => CultureInfo.CurrentUICulture.Name;
+    private static string DeviceLanguage() => SystemLanguage.Detect();
 }
