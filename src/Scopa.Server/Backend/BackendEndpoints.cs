@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 using Scopa.Protocol.Backend;
+using Scopa.Server.Rooms;
 
 namespace Scopa.Server.Backend;
 
@@ -48,7 +49,7 @@ internal sealed class BackendEndpoints(
             Write(context, ApiReply.Error(404, ErrorCodes.NotFound, ReasonCodes.NotFound, "No such address.")));
     }
 
-    private sealed record Call(HttpContext Context, byte[] Body, Guid RequestId, string? Token, LiveSession? Session);
+    private sealed record Call(HttpContext Context, byte[] Body, Guid RequestId, string? Token, BackendSession? Session);
 
     private async Task Serve(HttpContext context, string what, bool needsSession, Func<Call, ApiReply> work)
     {

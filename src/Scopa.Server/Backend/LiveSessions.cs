@@ -1,17 +1,15 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
+using Scopa.Server.Rooms;
 
 namespace Scopa.Server.Backend;
-
-/// <summary>What the backend vouches for about a live session.</summary>
-public sealed record LiveSession(string UserId, bool Banned);
 
 /// <summary>
 /// The backend's live sessions, in memory only: a restarted server knows none, and clients log in
 /// again. Lookups never block, so the room server's event loop may read them too. A session ends
 /// after <c>idleTimeout</c> without a call.
 /// </summary>
-public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout)
+public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout) : IBackendSessions
 {
     private const int SweepEvery = 256;
 
@@ -25,14 +23,14 @@ public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout)
     public string Open(string userId, bool banned)
     {
         var token = Names.NewSessionToken();
-        _byToken[token] = new Entry(new LiveSession(userId, banned), time.GetTimestamp());
+        _byToken[token] = new Entry(new BackendSession(userId, banned), time.GetTimestamp());
         if (Interlocked.Increment(ref _opened) % SweepEvery == 0)
             Sweep();
         return token;
     }
 
     /// <summary>The session behind a token without counting as activity (the room server's check).</summary>
-    public bool TryGetSession(string? token, [NotNullWhen(true)] out LiveSession? session)
+    public bool TryGetSession(string? token, [NotNullWhen(true)] out BackendSession? session)
     {
         session = null;
         if (token is null || !_byToken.TryGetValue(token, out var entry))
@@ -47,7 +45,7 @@ public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout)
     }
 
     /// <summary>The session behind a token, counted as activity: a backend call keeps it alive.</summary>
-    public bool TryUse(string? token, [NotNullWhen(true)] out LiveSession? session)
+    public bool TryUse(string? token, [NotNullWhen(true)] out BackendSession? session)
     {
         // Only ever updates an entry still present, so a session ended meanwhile stays ended.
         while (TryGetSession(token, out session))
@@ -94,5 +92,5 @@ public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout)
 
     private bool IsIdle(Entry entry) => time.GetElapsedTime(entry.LastUsed) > idleTimeout;
 
-    private sealed record Entry(LiveSession Session, long LastUsed);
+    private sealed record Entry(BackendSession Session, long LastUsed);
 }
