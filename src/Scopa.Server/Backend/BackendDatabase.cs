@@ -34,11 +34,14 @@ public sealed class BackendDatabase
         SchemaMigrations.Apply(connection);
     }
 
-    /// <summary>Runs a read on a connection of its own.</summary>
+    /// <summary>Runs a read in a deferred transaction, so all its queries see one snapshot.</summary>
     public T Read<T>(Func<SqlSession, T> work)
     {
         using var connection = Open();
-        return work(new SqlSession(connection, null));
+        using var transaction = connection.BeginTransaction(deferred: true);
+        var result = work(new SqlSession(connection, transaction));
+        transaction.Commit();
+        return result;
     }
 
     /// <summary>Runs a write inside BEGIN IMMEDIATE; it commits when <paramref name="work"/> returns.</summary>

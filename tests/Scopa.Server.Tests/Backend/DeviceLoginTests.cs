@@ -25,6 +25,19 @@ public class DeviceLoginTests
     }
 
     [Fact]
+    public async Task OneDeviceLoggingInManyTimesAtOnceGetsOneAccount()
+    {
+        await using var backend = await BackendHarness.StartAsync();
+        var secret = backend.SecretOf("phone");
+        var clients = Enumerable.Range(0, 8).Select(_ => backend.NewClient("phone")).ToList();
+
+        var logins = await Task.WhenAll(clients.Select(c => c.LoginDeviceAsync("device-1", secret)));
+
+        Assert.Single(logins.Select(l => l.UserId).Distinct());
+        Assert.Single(logins, l => (bool)l.Data["newUser"]!);
+    }
+
+    [Fact]
     public async Task IdsAndDefaultDisplayNamesNeverHoldRoomNameSeparators()
     {
         await using var backend = await BackendHarness.StartAsync();
