@@ -49,6 +49,9 @@ public sealed class BackendClient : IDisposable
     /// <summary>Calls started and not yet delivered.</summary>
     public int PendingCalls => Volatile.Read(ref _pending);
 
+    /// <summary>Results that have arrived and wait for the next <see cref="Update"/>.</summary>
+    public int QueuedResults => _completions.Count;
+
     /// <summary>Gets the client ready to call its server; calling again changes nothing.</summary>
     public void Initialize()
     {

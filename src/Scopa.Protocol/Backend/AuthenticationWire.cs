@@ -11,7 +11,6 @@ public static class AuthenticationKind
 /// <summary>Keys of the authentication, attach and detach bodies and of the login reply's data.</summary>
 public static class AuthenticationKeys
 {
-    public const string AppId = "appId";
     public const string Kind = "kind";
     public const string ExternalId = "externalId";
     public const string Token = "token";

@@ -9,77 +9,93 @@ namespace Scopa.Server.Tests.Backend;
 public class BackendLoadTests(ITestOutputHelper output)
 {
     private const int Clients = 200;
-    private const int DetailsPerClient = 4;
+    private const int DetailsPerClient = 10;
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
     private static readonly int DefaultHashIterations = new BackendServerOptions { DataFolder = "" }.SecretHashIterations;
 
     [Fact]
     public async Task ManyClientsLogInAndReadTheirAccountsWithinTheBound()
     {
-        // The real hash cost: logins are what a player waits for.
+        // The real hash cost: a burst of logins is what players wait for after a server start.
         await using var backend = await BackendHarness.StartAsync(configure: o => o with { SecretHashIterations = DefaultHashIterations });
         var clients = Enumerable.Range(0, Clients).Select(i => backend.NewClient($"load{i}")).ToList();
         var secrets = Enumerable.Range(0, Clients).Select(i => backend.SecretOf($"load{i}")).ToList();
-        var loginLatencies = new List<double>();
-        var detailLatencies = new List<double>();
+        var userIds = new string?[Clients];
         var failures = new List<string>();
-        var remaining = Clients * (1 + DetailsPerClient);
+        var whole = Stopwatch.StartNew();
 
-        void AskDetails(BackendClient client, string userId, int left)
-        {
-            var started = Stopwatch.GetTimestamp();
-            client.RunScript("ootb/AccountDetailsRequest", """{"scriptData":{"GAME":"SCOPA","getMessages":true}}""", reply =>
-            {
-                detailLatencies.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-                remaining--;
-                if ((string?)JsonNode.Parse(reply)?["data"]?["response"]?["userId"] != userId)
-                    failures.Add(reply);
-                if (left > 1)
-                    AskDetails(client, userId, left - 1);
-            });
-        }
-
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < Clients; i++)
-        {
-            var client = clients[i];
-            var started = Stopwatch.GetTimestamp();
-            client.AuthenticateAdvanced(AuthenticationType.Universal, new AuthenticationIds($"load-device-{i}", secrets[i]), true, null,
+        var logins = await RunPhaseAsync(clients, Clients, (i, done) =>
+            clients[i].AuthenticateAdvanced(AuthenticationType.Universal, new AuthenticationIds($"load-device-{i}", secrets[i]), true, null,
                 reply =>
                 {
-                    loginLatencies.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-                    remaining--;
-                    AskDetails(client, (string)JsonNode.Parse(reply)!["data"]!["userId"]!, DetailsPerClient);
+                    userIds[i] = (string?)JsonNode.Parse(reply)!["data"]!["userId"];
+                    done();
                 },
                 failure =>
                 {
                     failures.Add(failure.ErrorJson);
-                    remaining -= 1 + DetailsPerClient;
+                    done();
+                }));
+
+        var details = await RunPhaseAsync(clients, Clients * DetailsPerClient, (i, done) =>
+        {
+            void Ask(int left)
+            {
+                clients[i].RunScript("ootb/AccountDetailsRequest", """{"scriptData":{"GAME":"SCOPA","getMessages":true}}""", reply =>
+                {
+                    if ((string?)JsonNode.Parse(reply)?["data"]?["response"]?["userId"] != userIds[i])
+                        failures.Add(reply);
+                    done();
+                    if (left > 1)
+                        Ask(left - 1);
                 });
+            }
+            Ask(DetailsPerClient);
+        });
+
+        output.WriteLine($"{Clients} concurrent clients on loopback, {DefaultHashIterations} PBKDF2 rounds");
+        Report("logins", logins);
+        Report("account details", details);
+        Assert.Empty(failures);
+        Assert.Equal(Clients, logins.Latencies.Count);
+        Assert.Equal(Clients * DetailsPerClient, details.Latencies.Count);
+        Assert.Equal(Clients, backend.Server.Sessions.Count);
+        Assert.True(whole.Elapsed < Bound, $"The load took {whole.Elapsed}.");
+    }
+
+    private sealed record Phase(TimeSpan Elapsed, List<double> Latencies);
+
+    /// <summary>
+    /// Starts every client's work, pumps all clients as frames would and times each call from its
+    /// start to its delivery. <paramref name="start"/> gets the client index and the callback that
+    /// marks one call done; a call started from a callback is timed from that moment.
+    /// </summary>
+    private static async Task<Phase> RunPhaseAsync(List<BackendClient> clients, int calls, Action<int, Action> start)
+    {
+        var latencies = new List<double>(calls);
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < clients.Count; i++)
+        {
+            var started = Stopwatch.GetTimestamp();
+            start(i, () =>
+            {
+                latencies.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                started = Stopwatch.GetTimestamp();
+            });
         }
-        while (remaining > 0 && clock.Elapsed < Bound)
+        while (latencies.Count < calls && clock.Elapsed < Bound)
         {
             foreach (var client in clients)
                 client.Update();
             await Task.Delay(1);
         }
-        clock.Stop();
-
-        var requests = loginLatencies.Count + detailLatencies.Count;
-        output.WriteLine($"{Clients} clients, {requests} requests in {clock.Elapsed.TotalSeconds:F2} s: {requests / clock.Elapsed.TotalSeconds:F0} req/s");
-        output.WriteLine($"login   p50 {Percentile(loginLatencies, 50):F1} ms, p99 {Percentile(loginLatencies, 99):F1} ms");
-        output.WriteLine($"details p50 {Percentile(detailLatencies, 50):F1} ms, p99 {Percentile(detailLatencies, 99):F1} ms");
-        output.WriteLine($"all     p99 {Percentile([.. loginLatencies, .. detailLatencies], 99):F1} ms");
-        Assert.Empty(failures);
-        Assert.Equal(0, remaining);
-        Assert.Equal(Clients, backend.Server.Sessions.Count);
+        return new Phase(clock.Elapsed, latencies);
     }
 
-    private static double Percentile(List<double> values, int percent)
+    private void Report(string what, Phase phase)
     {
-        if (values.Count == 0)
-            return double.NaN;
-        var sorted = values.Order().ToList();
-        return sorted[Math.Clamp((int)Math.Ceiling(percent / 100.0 * sorted.Count) - 1, 0, sorted.Count - 1)];
+        var sorted = phase.Latencies.Order().ToList();
+        double At(int percent) => sorted.Count == 0 ? double.NaN : sorted[Math.Clamp((int)Math.Ceiling(percent / 100.0 * sorted.Count) - 1, 0, sorted.Count - 1)];
+        output.WriteLine($"{what}: {sorted.Count} in {phase.Elapsed.TotalSeconds:F2} s = {sorted.Count / phase.Elapsed.TotalSeconds:F0} req/s; p50 {At(50):F1} ms, p99 {At(99):F1} ms");
     }
 }

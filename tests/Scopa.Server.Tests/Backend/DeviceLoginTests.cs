@@ -155,8 +155,7 @@ public class DeviceLoginTests
 
         client.AuthenticateAdvanced(AuthenticationType.Universal, new AuthenticationIds("device-1", backend.SecretOf("device")), true, null,
             _ => delivered = true, _ => delivered = true);
-        await ClientCalls.WaitUntilAsync(() => backend.Server.Sessions.Count == 1);
-        await Task.Delay(50); // the answer is on its way back; it must wait in the queue
+        await ClientCalls.WaitUntilAsync(() => client.QueuedResults == 1);
         Assert.False(delivered);
         Assert.False(client.IsAuthenticated);
 
