@@ -35,14 +35,15 @@ public static class StandaloneServer
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
-        var server = await BackendServer.StartAsync(new BackendServerOptions
+        var server = await LocalServer.StartAsync(new LocalServerOptions
         {
-            DataFolder = options.Folder,
+            Folder = options.Folder,
             Address = options.Address,
-            Port = options.Port,
+            BackendPort = options.Port,
+            RoomPort = options.RoomPort,
             ConfigureLogging = logging => logging.AddSimpleConsole(console => console.SingleLine = true),
         }).ConfigureAwait(false);
-        await output.WriteLineAsync($"Scopa backend at {server.Address} serving {options.Folder}; Ctrl+C stops it.").ConfigureAwait(false);
+        await output.WriteLineAsync($"Scopa server: backend at {server.Backend.Address}, rooms on port {server.Rooms.Port}, serving {options.Folder}; Ctrl+C stops it.").ConfigureAwait(false);
         await stop.Task.ConfigureAwait(false);
         await server.StopAsync(StopDeadline).ConfigureAwait(false);
         return 0;

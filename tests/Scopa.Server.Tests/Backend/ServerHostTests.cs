@@ -96,21 +96,22 @@ public class ServerHostTests
     }
 
     [Theory]
-    [InlineData(new string[0], "127.0.0.1", 9932, null)]
-    [InlineData(new[] { "--address", "0.0.0.0", "--port", "0", "--folder", "/tmp/s" }, "0.0.0.0", 0, "/tmp/s")]
-    [InlineData(new[] { "--port", "8080" }, "127.0.0.1", 8080, null)]
-    public void TheCommandLineSetsAddressPortAndFolder(string[] args, string address, int port, string? folder)
+    [InlineData(new string[0], "127.0.0.1", 9932, 9933, null)]
+    [InlineData(new[] { "--address", "0.0.0.0", "--port", "0", "--room-port", "0", "--folder", "/tmp/s" }, "0.0.0.0", 0, 0, "/tmp/s")]
+    [InlineData(new[] { "--port", "8080" }, "127.0.0.1", 8080, 9933, null)]
+    public void TheCommandLineSetsAddressPortsAndFolder(string[] args, string address, int port, int roomPort, string? folder)
     {
         var (options, error) = ServerCommandLine.Parse(args);
 
         Assert.Null(error);
-        Assert.Equal((IPAddress.Parse(address), port), (options!.Address, options.Port));
+        Assert.Equal((IPAddress.Parse(address), port, roomPort), (options!.Address, options.Port, options.RoomPort));
         Assert.Equal(folder ?? ServerFolder.Default, options.Folder);
     }
 
     [Theory]
     [InlineData("--port", "70000")]
     [InlineData("--port", "-1")]
+    [InlineData("--room-port", "x")]
     [InlineData("--address", "localhost:1")]
     [InlineData("--port")]
     [InlineData("--data-dir", "x")]
