@@ -86,7 +86,7 @@ public sealed class BackendClient : IDisposable
         if (extraJson is not null)
             body[AuthenticationKeys.ExtraJson] = Json.DeserializeObject(extraJson)
                 ?? throw new ArgumentException("The extra data must be a JSON object.", nameof(extraJson));
-        Post(BackendProtocol.AuthenticatePath, Json.Serialize(body), session: null, signed: true,
+        Post(BackendProtocol.AuthenticatePath, Json.Serialize(body), session: null, signed: true, Guid.NewGuid(),
             outcome => DeliverLogin(outcome, onSuccess, onFailure));
     }
 
@@ -120,14 +120,16 @@ public sealed class BackendClient : IDisposable
     /// <summary>
     /// Runs a cloud script ("ootb/AccountDetailsRequest", "events/SCORE", ...) with a JSON body.
     /// <paramref name="onReply"/> receives every outcome as a reply text: the server's reply, errors
-    /// included, or <see cref="TimeoutReply"/> when no answer came.
+    /// included, or <see cref="TimeoutReply"/> when no answer came. A repeat of a call whose outcome
+    /// is unknown passes the first call's <paramref name="requestId"/>: the server answers it with the
+    /// stored reply instead of changing coins twice. Without one, the call gets a new id.
     /// </summary>
-    public void RunScript(string scriptName, string jsonBody, Action<string> onReply)
+    public void RunScript(string scriptName, string jsonBody, Action<string> onReply, Guid? requestId = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(scriptName);
         var path = BackendProtocol.ScriptPathPrefix + string.Join('/', scriptName.Split('/').Select(Uri.EscapeDataString));
         var session = _sessionToken;
-        Post(path, jsonBody, session, signed: false, outcome =>
+        Post(path, jsonBody, session, signed: false, requestId ?? Guid.NewGuid(), outcome =>
         {
             if (outcome.Text is null)
             {
@@ -159,7 +161,7 @@ public sealed class BackendClient : IDisposable
         if (_sessionToken is not { } session)
             return;
         _sessionToken = null;
-        Post(BackendProtocol.LogoutPath, "{}", session, signed: false, _ => { });
+        Post(BackendProtocol.LogoutPath, "{}", session, signed: false, Guid.NewGuid(), _ => { });
     }
 
     /// <summary>Delivers the results that arrived since the last frame, in arrival order.</summary>
@@ -182,7 +184,7 @@ public sealed class BackendClient : IDisposable
     private void PostInSession(string path, string body, Action<string> onSuccess, Action<BackendFailure> onFailure, Action? afterSuccess)
     {
         var session = _sessionToken;
-        Post(path, body, session, signed: false, outcome =>
+        Post(path, body, session, signed: false, Guid.NewGuid(), outcome =>
         {
             if (Refusal(outcome) is { } failure)
             {
@@ -244,7 +246,7 @@ public sealed class BackendClient : IDisposable
             _sessionToken = null;
     }
 
-    private void Post(string path, string body, string? session, bool signed, Action<Outcome> deliver)
+    private void Post(string path, string body, string? session, bool signed, Guid requestId, Action<Outcome> deliver)
     {
         ObjectDisposedException.ThrowIf(_disposed.IsCancellationRequested, this);
         var http = _http ?? throw new InvalidOperationException("Initialize the backend client before calling it.");
@@ -260,7 +262,7 @@ public sealed class BackendClient : IDisposable
             {
                 using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new ByteArrayContent(bytes) };
                 request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
-                request.Headers.Add(BackendProtocol.RequestIdHeader, Guid.NewGuid().ToString());
+                request.Headers.Add(BackendProtocol.RequestIdHeader, requestId.ToString());
                 if (session is not null)
                     request.Headers.Add(BackendProtocol.AuthorizationHeader, BackendProtocol.BearerPrefix + session);
                 if (signed)

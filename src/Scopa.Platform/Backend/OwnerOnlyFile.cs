@@ -6,7 +6,7 @@ namespace Scopa.Platform.Backend;
 /// Small text files only their owner may read: created with mode 0600 from the first byte (never
 /// widened then narrowed) and replaced atomically through a temporary file.
 /// </summary>
-internal static class OwnerOnlyFile
+public static class OwnerOnlyFile
 {
     private const UnixFileMode OwnerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 

@@ -28,6 +28,8 @@ public static class BackendProtocol
     public const string ScriptPathPrefix = "/script/";
     /// <summary>A downloadable file is served at this path followed by its short code.</summary>
     public const string DownloadPathPrefix = "/downloads/";
+    /// <summary>The remote configuration is served at this path followed by the environment's name; no session needed.</summary>
+    public const string RemoteConfigPathPrefix = "/remote-config/";
 
     /// <summary>A GUID per call, so the server can recognise a repeated call.</summary>
     public const string RequestIdHeader = "X-Request-Id";

@@ -12,6 +12,14 @@ public static class ReasonCodes
     public const int UnknownScript = 40002;
     public const int InvalidValue = 40003;
     public const int NotFound = 40004;
+    /// <summary>The balance does not cover the amount; nothing was taken.</summary>
+    public const int InsufficientFunds = 40005;
+    /// <summary>The reward was already paid (today's daily reward, today's share reward).</summary>
+    public const int AlreadyRedeemed = 40006;
+    /// <summary>No reward is due: no level-up prize pending, no unlock reward owed.</summary>
+    public const int NothingToRedeem = 40007;
+    /// <summary>Sent with HTTP 409: this request id was already used for a call with other contents.</summary>
+    public const int RequestIdReused = 40909;
     public const int UnknownApp = 40301;
     /// <summary>The session token is missing, unknown or expired: the client holds no session any more.</summary>
     public const int NoSession = 40304;
@@ -40,6 +48,11 @@ public static class ErrorCodes
     public const string Unsupported = "UNSUPPORTED";
     public const string LastIdentity = "LAST_IDENTITY";
     public const string NotFound = "NOT_FOUND";
+    /// <summary>The word the table tiles search for when the entry fee cannot be paid.</summary>
+    public const string InsufficientFunds = "INSUFFICIENT_FUNDS";
+    public const string AlreadyRedeemed = "ALREADY_REDEEMED";
+    public const string NothingToRedeem = "NOTHING_TO_REDEEM";
+    public const string RequestIdReused = "REQUEST_ID_REUSED";
     public const string UnknownApp = "UNKNOWN_APP";
     public const string NoSession = "NO_SESSION";
     public const string TokenMismatch = "TOKEN_MISMATCH";

@@ -102,7 +102,7 @@ public sealed class AccountStore(BackendDatabase database)
         {
             var account = sql.Query(
                 """
-                SELECT display_name, coins, experience, next_level_missing, level, banned, email, user_name_changed,
+                SELECT display_name, coins, experience, level, banned, email, user_name_changed,
                        block_slots, pref_slots, pref_ai_level, force_remove_ads, gift_opponent_view, force_enable_chat,
                        observer_chat, multi_completed, multi_total, wheel_step, wheel_countdown
                 FROM accounts WHERE user_id = $user;
@@ -113,22 +113,21 @@ public sealed class AccountStore(BackendDatabase database)
                     DisplayName = r.GetString(0),
                     Coins = r.GetInt64(1),
                     Experience = r.GetInt64(2),
-                    NextLevelMissingPoints = r.GetInt64(3),
-                    Level = r.GetInt64(4),
-                    Banned = r.GetInt64(5) != 0,
-                    Email = r.IsDBNull(6) ? null : r.GetString(6),
-                    UserNameChanged = r.GetInt64(7) != 0,
-                    BlockSlots = r.GetInt64(8),
-                    PrefSlots = r.GetInt64(9),
-                    PrefAiLevel = r.GetInt64(10),
-                    ForceRemoveAds = r.GetInt64(11),
-                    GiftOpponentView = r.GetInt64(12),
-                    ForceEnableChat = r.GetInt64(13),
-                    ObserverChat = r.GetInt64(14),
-                    MultiCompleted = r.GetInt64(15),
-                    MultiTotal = r.GetInt64(16),
-                    WheelStep = r.GetInt64(17),
-                    WheelCountdown = r.GetInt64(18),
+                    Level = r.GetInt64(3),
+                    Banned = r.GetInt64(4) != 0,
+                    Email = r.IsDBNull(5) ? null : r.GetString(5),
+                    UserNameChanged = r.GetInt64(6) != 0,
+                    BlockSlots = r.GetInt64(7),
+                    PrefSlots = r.GetInt64(8),
+                    PrefAiLevel = r.GetInt64(9),
+                    ForceRemoveAds = r.GetInt64(10),
+                    GiftOpponentView = r.GetInt64(11),
+                    ForceEnableChat = r.GetInt64(12),
+                    ObserverChat = r.GetInt64(13),
+                    MultiCompleted = r.GetInt64(14),
+                    MultiTotal = r.GetInt64(15),
+                    WheelStep = r.GetInt64(16),
+                    WheelCountdown = r.GetInt64(17),
                 },
                 ("$user", userId)).FirstOrDefault();
             if (account is null)
@@ -174,7 +173,6 @@ public sealed class AccountDetails
     public required string DisplayName { get; init; }
     public long Coins { get; init; }
     public long Experience { get; init; }
-    public long NextLevelMissingPoints { get; init; }
     public long Level { get; init; }
     public bool Banned { get; init; }
     public string? Email { get; init; }

@@ -21,6 +21,7 @@ internal sealed class BackendEndpoints(
     LiveSessions sessions,
     IReadOnlyDictionary<string, IBackendScript> scripts,
     DownloadCatalogue downloads,
+    RemoteConfiguration remoteConfiguration,
     ILogger logger)
 {
     private const int MaxIdLength = 256;
@@ -45,6 +46,11 @@ internal sealed class BackendEndpoints(
         app.MapPost(BackendProtocol.ScriptPathPrefix + "{**name}", (HttpContext context, string name) =>
             Serve(context, "script", needsSession: true, call => RunScript(call, name)));
         app.MapGet(BackendProtocol.DownloadPathPrefix + "{code}", Download);
+        // Fetched at start-up, before any login: public values only.
+        app.MapGet(BackendProtocol.RemoteConfigPathPrefix + "{environment}", (HttpContext context, string environment) =>
+            Write(context, environment == remoteConfiguration.Environment
+                ? ApiReply.Data(new JsonObject { ["environment"] = environment, ["values"] = remoteConfiguration.Values.DeepClone() })
+                : ApiReply.Error(404, ErrorCodes.NotFound, ReasonCodes.NotFound, "No remote configuration for this environment.")));
         app.MapFallback((HttpContext context) =>
             Write(context, ApiReply.Error(404, ErrorCodes.NotFound, ReasonCodes.NotFound, "No such address.")));
     }
@@ -156,7 +162,7 @@ internal sealed class BackendEndpoints(
         var body = ParseObject(call.Body);
         if (body is null || (body.ContainsKey(ScriptPath.ScriptDataKey) && body[ScriptPath.ScriptDataKey] is not JsonObject))
             return ApiReply.Malformed("A script body is a JSON object whose \"scriptData\", when present, is an object.");
-        return script.Run(new ScriptCall(call.Session!.UserId, body, call.RequestId, LocalAddress(call.Context)));
+        return script.Run(new ScriptCall(call.Session!.UserId, body, call.RequestId, LocalAddress(call.Context)) { ScriptName = name });
     }
 
     private Task Download(HttpContext context, string code)

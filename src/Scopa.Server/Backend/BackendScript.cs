@@ -8,6 +8,9 @@ namespace Scopa.Server.Backend;
 /// </summary>
 public sealed record ScriptCall(string UserId, JsonObject Body, Guid RequestId, Uri ServerAddress)
 {
+    /// <summary>The name the script was run by ("events/SCORE", "ootb/AccountDetailsRequest").</summary>
+    public string ScriptName { get; init; } = "";
+
     /// <summary>The body's "scriptData" object; an empty object when absent.</summary>
     public JsonObject ScriptData => Body["scriptData"] as JsonObject ?? [];
 }

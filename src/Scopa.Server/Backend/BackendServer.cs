@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Scopa.Server.Backend.Economy;
 using Scopa.Server.Backend.Scripts;
 
 namespace Scopa.Server.Backend;
@@ -48,6 +49,9 @@ public sealed class BackendServer : IAsyncDisposable
     public static async Task<BackendServer> StartAsync(BackendServerOptions options, TimeProvider? time = null, CancellationToken cancellation = default)
     {
         time ??= TimeProvider.System;
+        // Before the database and the port: a server without its prizes must not start at all.
+        var gameData = GameData.Load(options.GameDataFolder);
+        var remoteConfiguration = RemoteConfiguration.Load(options.GameDataFolder);
         Directory.CreateDirectory(options.DataFolder);
         var database = new BackendDatabase(Path.Combine(options.DataFolder, DatabaseFileName));
         database.Initialize();
@@ -74,9 +78,9 @@ public sealed class BackendServer : IAsyncDisposable
         var accounts = new AccountStore(database);
         var downloads = new DownloadCatalogue(options.DownloadsFolder);
         var authenticator = new Authenticator(accounts, new SecretHasher(options.SecretHashIterations), sessions, time, options.StartingCoins);
-        var scripts = ScriptTable.Create(new ScriptServices(accounts, downloads, time));
+        var scripts = ScriptTable.Create(new ScriptServices(accounts, downloads, time, database, gameData));
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendEndpoints>();
-        new BackendEndpoints(options, authenticator, accounts, sessions, scripts, downloads, logger).Map(app);
+        new BackendEndpoints(options, authenticator, accounts, sessions, scripts, downloads, remoteConfiguration, logger).Map(app);
 
         await app.StartAsync(cancellation).ConfigureAwait(false);
         var bound = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());

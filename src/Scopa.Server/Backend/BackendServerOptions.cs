@@ -18,6 +18,9 @@ public sealed record BackendServerOptions
     /// <summary>The folder whose files are served as downloadables; the built-in decks ship beside the server.</summary>
     public string DownloadsFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Downloadables");
 
+    /// <summary>The folder of the game data files (tiers, prizes, levels, rewards, remote configuration), shipped beside the server.</summary>
+    public string GameDataFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "GameData");
+
     public string AppId { get; init; } = BackendProtocol.DefaultAppId;
 
     public string AppSecret { get; init; } = BackendProtocol.DefaultAppSecret;

@@ -67,6 +67,42 @@ public static class SchemaMigrations
             PRIMARY KEY (user_id, short_code)
         ) STRICT;
         """,
+        // 2 (next_level_missing of step 1 is no longer read: the level table gives it): answered calls that changed coins or goods (by player and request id), match reports,
+        // reward state and the paid entries of the single-play tiers.
+        """
+        CREATE TABLE script_calls (
+            user_id TEXT NOT NULL REFERENCES accounts(user_id) ON DELETE CASCADE,
+            request_id TEXT NOT NULL,
+            fingerprint TEXT NOT NULL,
+            http_status INTEGER NOT NULL,
+            reply TEXT NOT NULL,
+            created_at TEXT NOT NULL,
+            PRIMARY KEY (user_id, request_id)
+        ) STRICT;
+        CREATE TABLE match_reports (
+            id INTEGER PRIMARY KEY,
+            user_id TEXT NOT NULL REFERENCES accounts(user_id) ON DELETE CASCADE,
+            level INTEGER NOT NULL,
+            player_score INTEGER NOT NULL,
+            opponent_score INTEGER NOT NULL,
+            won INTEGER NOT NULL,
+            opponent_id TEXT NOT NULL,
+            opponent_username TEXT NOT NULL,
+            opponent_avatar TEXT NOT NULL,
+            aborted INTEGER NOT NULL,
+            played_at TEXT NOT NULL,
+            table_type TEXT NOT NULL,
+            coins INTEGER NOT NULL,
+            experience INTEGER NOT NULL,
+            reported_at TEXT NOT NULL
+        ) STRICT;
+        CREATE INDEX match_reports_by_user ON match_reports(user_id, id);
+        ALTER TABLE accounts ADD COLUMN daily_reward_day TEXT;
+        ALTER TABLE accounts ADD COLUMN daily_reward_step INTEGER NOT NULL DEFAULT -1;
+        ALTER TABLE accounts ADD COLUMN share_reward_day TEXT;
+        ALTER TABLE accounts ADD COLUMN level_up_prize INTEGER NOT NULL DEFAULT 0 CHECK (level_up_prize >= 0);
+        ALTER TABLE table_stats ADD COLUMN paid_entries INTEGER NOT NULL DEFAULT 0 CHECK (paid_entries >= 0);
+        """,
     ];
 
     /// <summary>The version a database has after <see cref="Apply"/>.</summary>

@@ -25,7 +25,7 @@ public class AccountTests
         Assert.IsType<JsonObject>(details["virtualGoods"]);
         var script = details["scriptData"]!;
         Assert.Equal(clock.GetUtcNow().ToUnixTimeSeconds(), (long)script["utcNow"]!);
-        Assert.Equal((0L, 100L, 2L), ((long)script["scoreExperience"]!, (long)script["nextLevelMissingPoints"]!, (long)script["prefAiLevSCOPA"]!));
+        Assert.Equal((0L, 5L, 2L), ((long)script["scoreExperience"]!, (long)script["nextLevelMissingPoints"]!, (long)script["prefAiLevSCOPA"]!));
         Assert.False((bool)script["removeAdsSCOPA"]!["enabled"]!);
         Assert.Equal((0L, 1L), ((long)script["luckyLights_SCOPA"]!["countdown"]!, (long)script["luckyLights_SCOPA"]!["step"]!));
         var player = script["playerData"]!;

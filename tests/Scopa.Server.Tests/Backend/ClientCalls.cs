@@ -39,10 +39,10 @@ public static class ClientCalls
         return await client.LoginDeviceAsync(deviceId, secret);
     }
 
-    public static async Task<JsonObject> RunScriptAsync(this BackendClient client, string scriptName, string body)
+    public static async Task<JsonObject> RunScriptAsync(this BackendClient client, string scriptName, string body, Guid? requestId = null)
     {
         string? reply = null;
-        client.RunScript(scriptName, body, text => reply = text);
+        client.RunScript(scriptName, body, text => reply = text, requestId);
         await client.PumpUntilAsync(() => reply is not null);
         return (JsonObject)JsonNode.Parse(reply!)!;
     }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Scopa.Protocol.Backend;
+using Scopa.Server.Backend.Economy;
 
 namespace Scopa.Server.Backend.Scripts;
 
@@ -7,7 +8,7 @@ namespace Scopa.Server.Backend.Scripts;
 /// "ootb/AccountDetailsRequest": the caller's own account with every field the game's player model
 /// reads, the single-play table statistics and, when "getMessages" is true, the inbox.
 /// </summary>
-public sealed class AccountDetailsScript(AccountStore accounts, TimeProvider time) : IBackendScript
+public sealed class AccountDetailsScript(AccountStore accounts, LevelTable levels, TimeProvider time) : IBackendScript
 {
     /// <summary>The free tier is open to every player before any statistics exist.</summary>
     private const string FreeTable = "free";
@@ -23,7 +24,8 @@ public sealed class AccountDetailsScript(AccountStore accounts, TimeProvider tim
         {
             ["utcNow"] = time.GetUtcNow().ToUnixTimeSeconds(),
             ["scoreExperience"] = account.Experience,
-            ["nextLevelMissingPoints"] = account.NextLevelMissingPoints,
+            // Worked out from the level table, so it always matches the levels the server uses.
+            ["nextLevelMissingPoints"] = levels.MissingPoints(account.Level, account.Experience),
             ["prefAiLevSCOPA"] = account.PrefAiLevel,
             ["removeAdsSCOPA"] = new JsonObject { ["enabled"] = false, ["shortCode"] = "" },
             ["luckyLights_SCOPA"] = new JsonObject { ["countdown"] = account.WheelCountdown, ["step"] = account.WheelStep },
