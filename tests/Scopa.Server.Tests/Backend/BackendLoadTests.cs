@@ -24,7 +24,7 @@ public class BackendLoadTests(ITestOutputHelper output)
         var failures = new List<string>();
         var whole = Stopwatch.StartNew();
 
-        var logins = await RunPhaseAsync(clients, Clients, (i, done) =>
+        var logins = await LoadPhase.RunAsync(clients, Clients, Bound, (i, done) =>
             clients[i].AuthenticateAdvanced(AuthenticationType.Universal, new AuthenticationIds($"load-device-{i}", secrets[i]), true, null,
                 reply =>
                 {
@@ -37,7 +37,7 @@ public class BackendLoadTests(ITestOutputHelper output)
                     done();
                 }));
 
-        var details = await RunPhaseAsync(clients, Clients * DetailsPerClient, (i, done) =>
+        var details = await LoadPhase.RunAsync(clients, Clients * DetailsPerClient, Bound, (i, done) =>
         {
             void Ask(int left)
             {
@@ -54,48 +54,12 @@ public class BackendLoadTests(ITestOutputHelper output)
         });
 
         output.WriteLine($"{Clients} concurrent clients on loopback, {DefaultHashIterations} PBKDF2 rounds");
-        Report("logins", logins);
-        Report("account details", details);
+        output.WriteLine(logins.Summary("logins"));
+        output.WriteLine(details.Summary("account details"));
         Assert.Empty(failures);
         Assert.Equal(Clients, logins.Latencies.Count);
         Assert.Equal(Clients * DetailsPerClient, details.Latencies.Count);
         Assert.Equal(Clients, backend.Server.Sessions.Count);
         Assert.True(whole.Elapsed < Bound, $"The load took {whole.Elapsed}.");
-    }
-
-    private sealed record Phase(TimeSpan Elapsed, List<double> Latencies);
-
-    /// <summary>
-    /// Starts every client's work, pumps all clients as frames would and times each call from its
-    /// start to its delivery. <paramref name="start"/> gets the client index and the callback that
-    /// marks one call done; a call started from a callback is timed from that moment.
-    /// </summary>
-    private static async Task<Phase> RunPhaseAsync(List<BackendClient> clients, int calls, Action<int, Action> start)
-    {
-        var latencies = new List<double>(calls);
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < clients.Count; i++)
-        {
-            var started = Stopwatch.GetTimestamp();
-            start(i, () =>
-            {
-                latencies.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-                started = Stopwatch.GetTimestamp();
-            });
-        }
-        while (latencies.Count < calls && clock.Elapsed < Bound)
-        {
-            foreach (var client in clients)
-                client.Update();
-            await Task.Delay(1);
-        }
-        return new Phase(clock.Elapsed, latencies);
-    }
-
-    private void Report(string what, Phase phase)
-    {
-        var sorted = phase.Latencies.Order().ToList();
-        double At(int percent) => sorted.Count == 0 ? double.NaN : sorted[Math.Clamp((int)Math.Ceiling(percent / 100.0 * sorted.Count) - 1, 0, sorted.Count - 1)];
-        output.WriteLine($"{what}: {sorted.Count} in {phase.Elapsed.TotalSeconds:F2} s = {sorted.Count / phase.Elapsed.TotalSeconds:F0} req/s; p50 {At(50):F1} ms, p99 {At(99):F1} ms");
     }
 }

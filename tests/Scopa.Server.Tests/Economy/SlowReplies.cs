@@ -1,0 +1,19 @@
+namespace Scopa.Server.Tests.Economy;
+
+/// <summary>
+/// A transport whose replies arrive late: the server has answered (and committed) before the client
+/// gives up, which is exactly when a client cannot know whether its call happened.
+/// </summary>
+public sealed class SlowReplies(TimeSpan delay) : DelegatingHandler(new SocketsHttpHandler())
+{
+    public bool Slow { get; set; } = true;
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        var response = await base.SendAsync(request, CancellationToken.None);
+        await response.Content.LoadIntoBufferAsync(cancellationToken);
+        if (Slow)
+            await Task.Delay(delay, cancellationToken);
+        return response;
+    }
+}
