@@ -95,6 +95,24 @@ public class MultiplayerClientTests
     }
 
     [Fact]
+    public async Task DisconnectWhileTheSocketIsStillConnectingEndsQuietly()
+    {
+        await using var server = await StartAsync();
+        var raised = new List<string>();
+        for (var i = 0; i < 200; i++)
+        {
+            var client = new MultiplayerClient();
+            client.ConnectionResult += (ok, _) => raised.Add("result " + ok);
+            client.Connect("127.0.0.1", server.Port);
+            client.Disconnect();
+            client.ProcessEvents();
+        }
+
+        // Only the manual notice of each: no attempt outlives its Disconnect, and none crashes its thread.
+        Assert.Empty(raised);
+    }
+
+    [Fact]
     public async Task ReconnectingDropsWhatTheEarlierConnectionLeftQueued()
     {
         await using var server = await StartAsync();
