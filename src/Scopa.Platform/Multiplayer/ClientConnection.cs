@@ -88,9 +88,10 @@ internal sealed class ClientConnection
                     Queue(received);
             }
         }
-        catch (Exception error) when (error is IOException or SocketException or ObjectDisposedException or RoomProtocolException)
+        catch (Exception error) when (closedByUs || error is IOException or SocketException or ObjectDisposedException or RoomProtocolException)
         {
-            // The socket ended or the server spoke nonsense: either way the connection is over.
+            // The socket ended, was closed by us under the reader (a disposed stream says it cannot
+            // read), or the server spoke nonsense: either way the connection is over.
         }
         tcp.Dispose();
         outgoing.Writer.TryComplete();
