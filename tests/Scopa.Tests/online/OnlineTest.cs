@@ -163,13 +163,16 @@ public abstract class OnlineTest : IDisposable
         }
     }
 
+    /// <summary>Runs server work to its end on the pool: the test thread's context only runs continuations in frames.</summary>
+    protected static void OffTheMainThread(Func<Task> work) => Task.Run(work).GetAwaiter().GetResult();
+
     public void Dispose()
     {
         Host.Dispose();
         foreach (var peer in peers)
             peer.Disconnect();
         if (Server is { } server)
-            Task.Run(server.StopAsync).GetAwaiter().GetResult();
+            OffTheMainThread(server.StopAsync);
         Assert.DoesNotContain(Log, line => line.Contains(Password, StringComparison.Ordinal));
         ResetStatics();
         GC.SuppressFinalize(this);
