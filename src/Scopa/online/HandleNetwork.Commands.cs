@@ -49,14 +49,14 @@ public partial class HandleNetwork
         }
         if (!isConnected())
             return;
-        if (IsOwn(command, param2))
-            AddCommandToQueue(command, param1, param2, param3);
-        else if (command == (int)GameManager.COMMANDS.END && param1 == MY_NETWORK_ID)
+        if (command == (int)GameManager.COMMANDS.END && param1 == MY_NETWORK_ID)
         {
             // The end of the own match concerns this device only.
             controller?.ExecLocalCommand(GameManager.COMMANDS.END, param1, param2, param3);
             return;
         }
+        if (IsOwn(command, param2))
+            AddCommandToQueue(command, param1, param2, param3);
         if (smartFox is not { } client || (room ?? client.LastJoinedRoom) is null)
             return;
         client.SendPublicMessage(ExecCommandMessage.Text, ExecCommandMessage.Build(command, param1, param2, param3), room);
