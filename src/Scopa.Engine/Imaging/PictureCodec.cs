@@ -38,17 +38,7 @@ public static class PictureCodec
         ArgumentNullException.ThrowIfNull(data);
         if (Sniff(data) is null)
             throw new InvalidDataException($"'{name}' is neither a PNG nor a JPEG file.");
-        ImageInfo? info;
-        try
-        {
-            using var probe = new MemoryStream(data, writable: false);
-            info = ImageInfo.FromStream(probe);
-        }
-        catch (Exception error)
-        {
-            throw new InvalidDataException($"'{name}' has a damaged header.", error);
-        }
-        if (info is not { Width: > 0, Height: > 0 } size)
+        if (ReadSize(data) is not { Width: > 0, Height: > 0 } size)
             throw new InvalidDataException($"'{name}' has a damaged header.");
         if (size.Width > MaxSide || size.Height > MaxSide)
             throw new InvalidDataException($"'{name}' is {size.Width}x{size.Height}; at most {MaxSide} pixels a side are accepted.");
@@ -64,6 +54,28 @@ public static class PictureCodec
         if (image.Data is null || image.Data.Length != image.Width * image.Height * 4)
             throw new InvalidDataException($"'{name}' could not be decoded.");
         return new Picture(image.Width, image.Height, image.Data, premultiplied: false, name);
+    }
+
+    // The size a file declares, read before anything is allocated for its pixels.
+    private static (int Width, int Height)? ReadSize(byte[] data)
+    {
+        if (Sniff(data) == PictureFormat.Png)
+        {
+            // The IHDR chunk comes first: its width and height follow the signature, length and type.
+            if (data.Length < 24 || !data.AsSpan(12, 4).SequenceEqual("IHDR"u8))
+                return null;
+            return ((int)Math.Min(int.MaxValue, System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(16))),
+                (int)Math.Min(int.MaxValue, System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(20))));
+        }
+        try
+        {
+            using var probe = new MemoryStream(data, writable: false);
+            return ImageInfo.FromStream(probe) is { } info ? (info.Width, info.Height) : null;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
     }
 
     /// <summary>
