@@ -142,7 +142,7 @@ public sealed class Animator : Component
         var length = clip.Length;
         var lap = MathF.Max(0f, MathF.Floor(from / length));
         // A long frame plays at most a few laps of events, never an unbounded burst.
-        for (var laps = 0; laps < 4 && lap * length < to && _state == state; laps++, lap++)
+        for (var laps = 0; laps < 4 && lap * length <= to && _state == state; laps++, lap++)
             Fire(clip, from - lap * length, Math.Min(to - lap * length, length), state);
     }
 
