@@ -1,1 +1,74 @@
-Console.WriteLine("Scopa: not built yet.");
+using System.Runtime.InteropServices;
+using Scopa.Desktop;
+using Scopa.Engine.Devices;
+using Scopa.Engine.Hosting;
+using Scopa.Engine.Logging;
+using Scopa.Engine.Storage;
+using Scopa.UI;
+
+DesktopOptions options;
+try
+{
+    options = DesktopOptions.Parse(args);
+}
+catch (FormatException error)
+{
+    Console.Error.WriteLine(error.Message);
+    Console.Error.WriteLine(DesktopOptions.Usage);
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(DesktopOptions.Usage);
+    return 0;
+}
+
+DataFolder dataFolder;
+try
+{
+    dataFolder = DataFolder.Open(options.DataDir);
+}
+catch (DataFolderLockedException error)
+{
+    Console.Error.WriteLine(error.Message);
+    return 3;
+}
+
+using (dataFolder)
+{
+    var clock = TimeProvider.System;
+    using var logger = Logger.ForDataFolder(dataFolder.Path, clock);
+    Log.Use(logger);
+    DataFolder.CurrentPath = dataFolder.Path;
+    DeviceInfo.Current = new DeviceInfo(dataFolder.Path, logger);
+    Preferences.Use(new FilePreferenceStore(dataFolder.GetFilePath("preferences.json"), logger, clock));
+    Log.Info($"Scopa starting; data folder {dataFolder.Path}");
+    var runtime = new GameRuntime(clock);
+    GameScenes.Start(runtime);
+
+    using var host = new WindowHost(runtime, new WindowHostOptions
+    {
+        WindowWidth = options.WindowWidth,
+        WindowHeight = options.WindowHeight,
+        ScreenshotPath = options.ScreenshotPath,
+        ScreenshotAfter = options.ScreenshotAfter,
+    }, clock);
+    host.DeviceReady += device =>
+    {
+        DeviceInfo.Current.GraphicsDeviceName = device.Adapter.Description;
+    };
+    host.Closing += Preferences.Save;
+    AppExit.Requested += host.RequestExit;
+
+    // Ctrl+C and SIGTERM close the window at the next frame, so preferences are saved on the way out.
+    void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        host.RequestExit();
+    }
+    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+    using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+
+    host.Run();
+}
+return 0;

@@ -79,7 +79,7 @@ public sealed class GameRuntime
     public PictureLibrary Pictures { get; }
 
     /// <summary>Where warnings and caught errors are written; the console's error stream until replaced.</summary>
-    public Action<string> Log { get; set; } = message => Console.Error.WriteLine(message);
+    public Action<string> Log { get; set; } = Logging.Log.Warning;
 
     /// <summary>True once <see cref="Shutdown"/> ran.</summary>
     public bool IsShutDown { get; private set; }

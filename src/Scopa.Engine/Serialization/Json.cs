@@ -28,7 +28,9 @@ public static class Json
             using var document = JsonDocument.Parse(text, ReadOptions);
             return Convert(document.RootElement);
         }
-        catch (JsonException)
+        // A lone surrogate is valid JSON syntax but no .NET string: Parse throws ArgumentException
+        // for a raw one and GetString InvalidOperationException for an escaped one.
+        catch (Exception error) when (error is JsonException or InvalidOperationException or ArgumentException)
         {
             return null;
         }
@@ -51,7 +53,8 @@ public static class Json
         JsonValueKind.Object => ConvertObject(element),
         JsonValueKind.Array => element.EnumerateArray().Select(Convert).ToList(),
         JsonValueKind.String => element.GetString(),
-        JsonValueKind.Number => element.TryGetInt64(out var integer) ? integer : element.GetDouble(),
+        // The cast matters: without it the conditional is typed double and every integer becomes one.
+        JsonValueKind.Number => element.TryGetInt64(out var integer) ? (object)integer : element.GetDouble(),
         JsonValueKind.True => true,
         JsonValueKind.False => false,
         _ => null,
@@ -87,10 +90,15 @@ public static class Json
             case ulong unsigned:
                 writer.WriteNumberValue(unsigned);
                 break;
-            case float or double or decimal:
-                var number = System.Convert.ToDouble(value, CultureInfo.InvariantCulture);
-                // JSON has no NaN or infinity.
+            // JSON has no NaN or infinity. A float is written as a float so 0.1f stays "0.1".
+            case float single:
+                if (float.IsFinite(single)) writer.WriteNumberValue(single); else writer.WriteNullValue();
+                break;
+            case double number:
                 if (double.IsFinite(number)) writer.WriteNumberValue(number); else writer.WriteNullValue();
+                break;
+            case decimal exact:
+                writer.WriteNumberValue(exact);
                 break;
             case Enum enumeration:
                 writer.WriteNumberValue(System.Convert.ToInt64(enumeration, CultureInfo.InvariantCulture));

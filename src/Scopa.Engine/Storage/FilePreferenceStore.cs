@@ -1,5 +1,6 @@
 using System.Text;
-using System.Text.Json;
+using Scopa.Engine.Logging;
+using Scopa.Engine.Serialization;
 
 namespace Scopa.Engine.Storage;
 
@@ -10,14 +11,19 @@ namespace Scopa.Engine.Storage;
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
-    private readonly string _path;
-    private readonly Action<string> _log;
-    private readonly TimeProvider _clock;
+    /// <summary>The preference file's name inside the data folder.</summary>
+    public const string FileName = "preferences.json";
 
-    public FilePreferenceStore(string path, Action<string>? log = null, TimeProvider? clock = null)
+    private readonly string _path;
+    private readonly Logger? _log;
+    private readonly TimeProvider _clock;
+    private readonly Lock _saveGate = new();
+
+    /// <summary>Opens the store kept at <paramref name="path"/>; a missing file is an empty store.</summary>
+    public FilePreferenceStore(string path, Logger? log = null, TimeProvider? clock = null)
     {
-        _path = path;
-        _log = log ?? (_ => { });
+        _path = Path.GetFullPath(path);
+        _log = log;
         _clock = clock ?? TimeProvider.System;
         Load();
     }
@@ -25,23 +31,49 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <summary>Where a corrupt file was moved, if one was found at start.</summary>
     public string? BackupPath { get; private set; }
 
+    private Logger Logger => _log ?? Log.Current;
+
+    /// <summary>
+    /// Writes every value. A failed write is logged, leaves the old file as it was and keeps
+    /// <see cref="MemoryPreferenceStore.IsDirty"/> set so that a later save tries again.
+    /// </summary>
     public override void Save()
     {
-        var text = WithLock(() =>
+        lock (_saveGate)
         {
-            var strings = Values.Where(p => p.Value is string).ToDictionary(p => p.Key, p => (string)p.Value);
-            var integers = Values.Where(p => p.Value is int).ToDictionary(p => p.Key, p => (int)p.Value);
-            return JsonSerializer.Serialize(new Dictionary<string, object> { ["s"] = strings, ["i"] = integers });
-        });
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-        var temporary = _path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(Encoding.UTF8.GetBytes(text));
-            stream.Flush(flushToDisk: true);
+            var snapshot = TakeSnapshot();
+            var temporary = _path + ".tmp";
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(Encoding.UTF8.GetBytes(Json.Serialize(ToDocument(snapshot))));
+                    stream.Flush(flushToDisk: true);
+                }
+                File.Move(temporary, _path, overwrite: true);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                MarkDirty();
+                Logger.Error($"Preferences: could not save '{_path}' ({error.Message}); the previous file is kept.");
+                TryDelete(temporary);
+            }
         }
-        File.Move(temporary, _path, overwrite: true);
-        base.Save();
+    }
+
+    private static JsonMap ToDocument(Dictionary<string, object> values)
+    {
+        var strings = new JsonMap();
+        var integers = new JsonMap();
+        foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            if (value is int number)
+                integers[key] = number;
+            else
+                strings[key] = value;
+        }
+        return new JsonMap { ["s"] = strings, ["i"] = integers };
     }
 
     private void Load()
@@ -50,31 +82,55 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(_path, Encoding.UTF8));
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                throw new JsonException("the root is not an object");
-            if (root.TryGetProperty("s", out var strings))
-                foreach (var entry in strings.EnumerateObject())
-                    Values[entry.Name] = entry.Value.GetString() ?? throw new JsonException($"'{entry.Name}' is not a text");
-            if (root.TryGetProperty("i", out var integers))
-                foreach (var entry in integers.EnumerateObject())
-                    Values[entry.Name] = entry.Value.GetInt32();
+            var root = Json.DeserializeObject(File.ReadAllText(_path, Encoding.UTF8))
+                       ?? throw new FormatException("not a JSON object");
+            foreach (var (key, value) in Section(root, "s"))
+                Values[key] = value as string ?? throw new FormatException($"'{key}' is not a text");
+            foreach (var (key, value) in Section(root, "i"))
+                Values[key] = value is long number && number is >= int.MinValue and <= int.MaxValue
+                    ? (int)number
+                    : throw new FormatException($"'{key}' is not an integer");
         }
-        catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is FormatException or IOException or UnauthorizedAccessException)
         {
             Values.Clear();
-            BackupPath = $"{_path}.corrupt-{_clock.GetUtcNow():yyyyMMddHHmmss}";
-            try
-            {
-                File.Move(_path, BackupPath, overwrite: true);
-                _log($"Preferences: '{_path}' could not be read ({error.Message}); kept as '{BackupPath}', starting empty.");
-            }
-            catch (IOException moveError)
-            {
-                _log($"Preferences: '{_path}' could not be read ({error.Message}) nor moved aside ({moveError.Message}); starting empty.");
-                BackupPath = null;
-            }
+            KeepAside(error);
+        }
+    }
+
+    private static JsonMap Section(JsonMap root, string name) => root.TryGetValue(name, out var section) switch
+    {
+        false => new JsonMap(),
+        true when section is JsonMap map => map,
+        _ => throw new FormatException($"'{name}' is not an object"),
+    };
+
+    private void KeepAside(Exception error)
+    {
+        var backup = $"{_path}.corrupt-{_clock.GetUtcNow():yyyyMMddHHmmss}";
+        // Never overwrite an earlier backup: it may be the only copy of an older profile.
+        for (var n = 2; File.Exists(backup); n++)
+            backup = $"{_path}.corrupt-{_clock.GetUtcNow():yyyyMMddHHmmss}-{n}";
+        try
+        {
+            File.Move(_path, backup);
+            BackupPath = backup;
+            Logger.Warning($"Preferences: '{_path}' could not be read ({error.Message}); kept as '{backup}', starting empty.");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            Logger.Error($"Preferences: '{_path}' could not be read ({error.Message}) nor moved aside ({moveError.Message}); starting empty.");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
         }
     }
 }

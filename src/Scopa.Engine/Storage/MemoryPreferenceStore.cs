@@ -48,12 +48,23 @@ public class MemoryPreferenceStore : IPreferenceStore
         lock (_gate) IsDirty = false;
     }
 
-    /// <summary>True when something changed since the last save.</summary>
-    public bool IsDirty { get; protected set; }
+    /// <summary>True when something changed since the last successful save.</summary>
+    public bool IsDirty { get; private set; }
 
-    protected T WithLock<T>(Func<T> read)
+    /// <summary>A copy of every value, taken together with clearing the dirty mark so no change slips between.</summary>
+    protected Dictionary<string, object> TakeSnapshot()
     {
-        lock (_gate) return read();
+        lock (_gate)
+        {
+            IsDirty = false;
+            return new Dictionary<string, object>(Values, StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>Marks the store as changed again, e.g. after a save that failed.</summary>
+    protected void MarkDirty()
+    {
+        lock (_gate) IsDirty = true;
     }
 
     private void Set(string key, object value)

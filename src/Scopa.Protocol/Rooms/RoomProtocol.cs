@@ -1,0 +1,64 @@
+namespace Scopa.Protocol.Rooms;
+
+/// <summary>Names and limits that the room server and its clients agree on.</summary>
+public static class RoomProtocol
+{
+    /// <summary>The server's default TCP port.</summary>
+    public const int DefaultPort = 9933;
+
+    /// <summary>Zone name used when the settings name none.</summary>
+    public const string DefaultZone = "Scopa";
+
+    /// <summary>Zone and room password used when the settings name none.</summary>
+    public const string DefaultPassword = "scopa";
+
+    /// <summary>The lobby room that exists from the start.</summary>
+    public const string LobbyRoom = "ScopaLobby";
+
+    /// <summary>Group of the two-seat table rooms.</summary>
+    public const string TableGroup = "table";
+
+    /// <summary>Key of the login parameter that carries the backend session token.</summary>
+    public const string SessionTokenKey = "sessionToken";
+
+    /// <summary>Largest frame a client may send: far above a deck string plus a chat line.</summary>
+    public const int MaxRequestBytes = 64 * 1024;
+
+    /// <summary>Largest frame a client accepts (a crowded lobby's user list is one frame).</summary>
+    public const int MaxEventBytes = 16 * 1024 * 1024;
+
+    /// <summary>Extension command that tells a table's creator its table was closed.</summary>
+    public const string DestroyRoomCommand = "destroyRoom";
+}
+
+/// <summary>Reasons a connection ends, as the client reports them.</summary>
+public static class DisconnectReason
+{
+    /// <summary>Disconnected by the server after a long silence.</summary>
+    public const string Idle = "idle";
+
+    /// <summary>Disconnected by the server (another login, a flood, a malformed frame).</summary>
+    public const string Kick = "kick";
+
+    /// <summary>Disconnected by the server because the account is banned.</summary>
+    public const string Ban = "ban";
+
+    /// <summary>Disconnected by the client itself.</summary>
+    public const string Manual = "manual";
+
+    /// <summary>The socket was lost without a word from the server.</summary>
+    public const string Unknown = "unknown";
+}
+
+/// <summary>Codes of an invitation reply.</summary>
+public static class InvitationReplyCode
+{
+    /// <summary>The invitee accepted.</summary>
+    public const int Accept = 0;
+
+    /// <summary>The invitee refused.</summary>
+    public const int Refuse = 1;
+
+    /// <summary>Nobody answered in time, or the invitee went away.</summary>
+    public const int Expired = 2;
+}

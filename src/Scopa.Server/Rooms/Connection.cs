@@ -1,0 +1,83 @@
+using System.Net;
+using System.Net.Sockets;
+using Scopa.Protocol.Rooms;
+
+namespace Scopa.Server.Rooms;
+
+/// <summary>One client's socket: a reader of frames and a writer of its <see cref="OutgoingQueue"/>.</summary>
+internal sealed class Connection
+{
+    private readonly Socket socket;
+    private readonly NetworkStream stream;
+    private readonly OutgoingQueue outgoing;
+    private readonly CancellationTokenSource aborted = new();
+
+    public Connection(Socket socket, int maxPendingBytes)
+    {
+        this.socket = socket;
+        socket.NoDelay = true;
+        stream = new NetworkStream(socket, ownsSocket: true);
+        outgoing = new OutgoingQueue(maxPendingBytes);
+        RemoteEndPoint = (socket.RemoteEndPoint as IPEndPoint)?.ToString() ?? "?";
+    }
+
+    public string RemoteEndPoint { get; }
+
+    /// <summary>Queues a frame without waiting; false when the client is over its bound.</summary>
+    public bool TrySend(byte[] frame) => outgoing.TryEnqueue(frame);
+
+    /// <summary>Reads payloads until the peer closes (null end) or the connection is cut.</summary>
+    public async Task ReadAsync(int maxBytes, Func<byte[], ValueTask<bool>> onPayload)
+    {
+        var reader = new FrameReader(new BufferedStream(stream, 16 * 1024), maxBytes);
+        while (await reader.ReadAsync(aborted.Token).ConfigureAwait(false) is { } payload)
+        {
+            if (!await onPayload(payload).ConfigureAwait(false))
+                return;
+        }
+    }
+
+    /// <summary>
+    /// Writes queued frames until the queue completes, then half-closes: the client reads the last
+    /// frames and closes its side, which ends the reader.
+    /// </summary>
+    public async Task WriteAsync()
+    {
+        try
+        {
+            await outgoing.WriteAllAsync(stream, aborted.Token).ConfigureAwait(false);
+            socket.Shutdown(SocketShutdown.Send);
+        }
+        catch (Exception error) when (error is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+        {
+            // The peer went away or the connection was cut: nothing left to deliver.
+            Abort();
+        }
+    }
+
+    private ITimer? graceTimer;
+
+    /// <summary>Lets the queued frames go out, then closes; cuts the socket if that takes longer than <paramref name="grace"/>.</summary>
+    public void CloseAfterFlush(TimeProvider time, TimeSpan grace)
+    {
+        outgoing.Complete();
+        // Kept in a field: an unreferenced timer may be collected before it fires.
+        graceTimer = time.CreateTimer(_ => Abort(), null, grace, Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>Cuts the connection at once, discarding anything unsent.</summary>
+    public void Abort()
+    {
+        outgoing.Complete();
+        graceTimer?.Dispose();
+        try
+        {
+            aborted.Cancel();
+            socket.LingerState = new LingerOption(true, 0);
+        }
+        catch (Exception error) when (error is ObjectDisposedException or SocketException)
+        {
+        }
+        stream.Dispose();
+    }
+}

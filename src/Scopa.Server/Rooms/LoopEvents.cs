@@ -1,0 +1,21 @@
+using Scopa.Protocol.Rooms;
+
+namespace Scopa.Server.Rooms;
+
+/// <summary>Something for the zone's one event loop to handle.</summary>
+internal abstract record LoopEvent;
+
+internal sealed record SessionOpened(Session Session) : LoopEvent;
+
+internal sealed record RequestReceived(Session Session, ClientRequest Request) : LoopEvent;
+
+/// <summary>End a session; with <see cref="Notify"/> the client first gets the reason.</summary>
+internal sealed record SessionEnded(Session Session, string Reason, string Message, bool Notify) : LoopEvent;
+
+internal sealed record InvitationExpired(int Id) : LoopEvent;
+
+internal sealed record SweepDue : LoopEvent;
+
+internal sealed record DisconnectUser(string UserName, string Reason, string Message) : LoopEvent;
+
+internal sealed record StopLoop : LoopEvent;

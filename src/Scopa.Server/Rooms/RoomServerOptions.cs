@@ -1,0 +1,56 @@
+using System.Net;
+using Scopa.Protocol.Rooms;
+
+namespace Scopa.Server.Rooms;
+
+/// <summary>Settings of the room server. The zone and its password are settings and never logged.</summary>
+public sealed record RoomServerOptions
+{
+    /// <summary>Zone name a login must give.</summary>
+    public string Zone { get; init; } = RoomProtocol.DefaultZone;
+
+    /// <summary>Password of the zone login and of the lobby room.</summary>
+    public string Password { get; init; } = RoomProtocol.DefaultPassword;
+
+    /// <summary>Address to listen on; loopback unless the host opens it up.</summary>
+    public IPAddress ListenAddress { get; init; } = IPAddress.Loopback;
+
+    /// <summary>Silence after which a session is dropped as "idle": well beyond the 30 s keep-alive.</summary>
+    public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(120);
+
+    /// <summary>How often idle sessions and stale tables are looked for.</summary>
+    public TimeSpan SweepInterval { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>An open table nobody has entered for this long is closed with "destroyRoom"; null keeps tables forever.</summary>
+    public TimeSpan? OpenTableLifetime { get; init; } = TimeSpan.FromMinutes(30);
+
+    /// <summary>Largest frame a client may send.</summary>
+    public int MaxRequestBytes { get; init; } = RoomProtocol.MaxRequestBytes;
+
+    /// <summary>Bytes that may wait for one client; beyond that the client is dropped, never a frame.</summary>
+    public int MaxPendingBytes { get; init; } = 1024 * 1024;
+
+    /// <summary>Frames a client may send in one burst.</summary>
+    public int FloodBurst { get; init; } = 200;
+
+    /// <summary>Frames per second a client may keep sending.</summary>
+    public double FloodRatePerSecond { get; init; } = 100;
+
+    /// <summary>Connections served at once; further ones are closed at once.</summary>
+    public int MaxSessions { get; init; } = 5000;
+
+    /// <summary>Longest expiry an inviter may ask for.</summary>
+    public int MaxInvitationSeconds { get; init; } = 60;
+
+    /// <summary>Invitations one user may have waiting at once.</summary>
+    public int MaxPendingInvitations { get; init; } = 8;
+
+    /// <summary>Table rooms one user may own at once.</summary>
+    public int MaxRoomsPerUser { get; init; } = 2;
+
+    /// <summary>Variables one user may hold.</summary>
+    public int MaxUserVariables { get; init; } = 32;
+
+    /// <summary>Time a dropped client gets to read its last frames before its socket is cut.</summary>
+    public TimeSpan CloseGrace { get; init; } = TimeSpan.FromSeconds(2);
+}

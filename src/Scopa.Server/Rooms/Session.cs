@@ -1,0 +1,37 @@
+using Scopa.Protocol.Rooms;
+
+namespace Scopa.Server.Rooms;
+
+/// <summary>One client as the zone sees it. Only the loop touches its state; the reader stamps <see cref="LastHeard"/>.</summary>
+internal sealed class Session(long id, Connection connection, FloodGate flood, long connectedAt)
+{
+    private long lastHeard = connectedAt;
+
+    public long Id { get; } = id;
+
+    public Connection Connection { get; } = connection;
+
+    public FloodGate Flood { get; } = flood;
+
+    /// <summary>The login name (the backend user id); null before login.</summary>
+    public string? UserName { get; set; }
+
+    public RoomObject Variables { get; } = new();
+
+    public ServerRoom? Room { get; set; }
+
+    /// <summary>Dropped: no frame is sent to it any more.</summary>
+    public bool Closed { get; set; }
+
+    /// <summary>Went over its outgoing bound; dropped once the current event is done.</summary>
+    public bool Overflowed { get; set; }
+
+    /// <summary>Timestamp of the last frame received.</summary>
+    public long LastHeard => Interlocked.Read(ref lastHeard);
+
+    public void MarkHeard(long timestamp) => Interlocked.Exchange(ref lastHeard, timestamp);
+
+    public UserInfo Info() => new(UserName ?? "", Variables);
+
+    public override string ToString() => UserName is null ? $"#{Id} ({Connection.RemoteEndPoint})" : $"#{Id} {UserName}";
+}

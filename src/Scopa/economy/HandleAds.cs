@@ -1,0 +1,8 @@
+namespace Scopa.Economy;
+
+/// <summary>The ads manager's shared switches.</summary>
+public static partial class HandleAds
+{
+    /// <summary>Adverts may be shown: the account has no active ad removal.</summary>
+    public static bool SHOW_ADS_NO_PURCHASE = true;
+}

@@ -1,0 +1,30 @@
+using Scopa.Engine.Hosting;
+using Scopa.Foundation;
+
+namespace Scopa.UI;
+
+/// <summary>
+/// The game's five scenes, each loaded directly by name. A scene's contents are added by the
+/// screens that belong to it; the start-up scene is "disclaimer".
+/// </summary>
+public static class GameScenes
+{
+    public const string Disclaimer = "disclaimer";
+    public const string Intro = "intro";
+    public const string MainMenu = "mainmenu";
+    public const string Table = "table";
+    public const string TableSingle = "tableSingle";
+
+    public static IReadOnlyList<string> All { get; } = [Disclaimer, Intro, MainMenu, Table, TableSingle];
+
+    /// <summary>Registers every scene with the runtime and starts the first one.</summary>
+    public static void Start(GameRuntime runtime)
+    {
+        // Every screen's texts come from the store, so it is there before the first scene.
+        LocalizationStore.LoadDeviceLanguage();
+        foreach (var name in All)
+            if (!runtime.Scenes.IsRegistered(name))
+                runtime.Scenes.Register(name, _ => { });
+        runtime.Scenes.Load(Disclaimer);
+    }
+}

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace Scopa.Desktop.Tests;
+
+/// <summary>Runs the real game executable as a child process.</summary>
+internal static class GameProcess
+{
+    public static string ExecutablePath
+    {
+        get
+        {
+            var beside = Path.Combine(AppContext.BaseDirectory, "Scopa.Desktop.dll");
+            if (File.Exists(Path.Combine(AppContext.BaseDirectory, "Scopa.Desktop.runtimeconfig.json")))
+                return beside;
+            throw new FileNotFoundException("Scopa.Desktop.dll with its runtimeconfig was not copied beside the tests.", beside);
+        }
+    }
+
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
+    {
+        using var process = Start(args);
+        return WaitForExit(process, timeout);
+    }
+
+    public static Process Start(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ExecutablePath);
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        return Process.Start(start)!;
+    }
+
+    public static (int ExitCode, string Output) WaitForExit(Process process, TimeSpan timeout)
+    {
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The game did not exit within {timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}

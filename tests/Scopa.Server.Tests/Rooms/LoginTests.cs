@@ -1,0 +1,121 @@
+using Scopa.Protocol.Rooms;
+using Scopa.Server.Rooms;
+using static Scopa.Server.Tests.Rooms.RoomServerHarness;
+
+namespace Scopa.Server.Tests.Rooms;
+
+public class LoginTests
+{
+    public enum BadLogin
+    {
+        WrongZone,
+        WrongPassword,
+        Banned,
+        NoToken,
+        UnknownToken,
+        TokenOfAnotherUser,
+    }
+
+    [Fact]
+    public async Task VouchedUserLogsInUnderItsUserIdAndSeesTheLobby()
+    {
+        await using var harness = await StartAsync();
+        harness.Sessions.Put(TokenOf("u1"), new BackendSession("u1", Banned: false));
+        var client = await harness.ConnectAsync();
+
+        await client.SendAsync(Login("u1"));
+
+        var ok = await client.ExpectAsync<LoginOk>();
+        Assert.Equal("u1", ok.User.Name);
+        Assert.Contains(ok.Rooms, room => room.Name == RoomProtocol.LobbyRoom && room.HasPassword);
+    }
+
+    [Theory]
+    [InlineData(BadLogin.WrongZone, "zone")]
+    [InlineData(BadLogin.WrongPassword, "password")]
+    [InlineData(BadLogin.Banned, "banned")]
+    [InlineData(BadLogin.NoToken, "backend")]
+    [InlineData(BadLogin.UnknownToken, "backend")]
+    [InlineData(BadLogin.TokenOfAnotherUser, "backend")]
+    public async Task RefusedLoginsSayWhy(BadLogin bad, string why)
+    {
+        await using var harness = await StartAsync();
+        harness.Sessions.Put(TokenOf("u1"), new BackendSession("u1", Banned: bad == BadLogin.Banned));
+        harness.Sessions.Put(TokenOf("u2"), new BackendSession("u2", Banned: false));
+        var client = await harness.ConnectAsync();
+        var login = bad switch
+        {
+            BadLogin.WrongZone => Login("u1", zone: "OtherZone"),
+            BadLogin.WrongPassword => Login("u1", password: "guess"),
+            BadLogin.NoToken => new LoginRequest("ScopaZone", "u1", Password, new RoomObject()),
+            BadLogin.UnknownToken => Login("u1", token: "made-up"),
+            BadLogin.TokenOfAnotherUser => Login("u1", token: TokenOf("u2")),
+            _ => Login("u1"),
+        };
+
+        await client.SendAsync(login);
+
+        var error = await client.ExpectAsync<LoginError>();
+        Assert.Contains(why, error.Error);
+        // A second attempt is answered after anything the first could still have caused.
+        await client.SendAsync(Login("u1", zone: "OtherZone"));
+        await client.ExpectAsync<LoginError>();
+        Assert.Empty(client.Held<LoginOk>());
+        Assert.False(client.IsClosed);
+    }
+
+    [Fact]
+    public async Task SecondLoginUnderTheSameNameDropsTheOlderSessionWithAReason()
+    {
+        await using var harness = await StartAsync();
+        var watcher = await harness.LoginAsync("w");
+        var older = await harness.LoginAsync("u1");
+        var table = await OpenTableAsync(older);
+
+        var newer = await harness.ConnectAsync("u1");
+        await newer.SendAsync(Login("u1"));
+
+        await newer.ExpectAsync<LoginOk>();
+        Assert.Equal(DisconnectReason.Kick, await older.ExpectClosedAsync());
+        await watcher.ExpectAsync<RoomRemoved>(e => e.Room == table);
+        await newer.SendAsync(CreateTable("u1"));
+        await newer.ExpectAsync<RoomAdded>(e => e.Room.Name == table);
+    }
+
+    [Fact]
+    public async Task BannedUserIsRefusedEvenAfterAnEarlierGoodLogin()
+    {
+        await using var harness = await StartAsync();
+        var first = await harness.LoginAsync("u1");
+        harness.Sessions.SetBanned("u1", true);
+
+        var again = await harness.ConnectAsync();
+        await again.SendAsync(Login("u1"));
+
+        Assert.Contains("banned", (await again.ExpectAsync<LoginError>()).Error);
+        await first.SyncAsync(); // the refused login did not drop the live session
+    }
+
+    [Fact]
+    public async Task RequestsBeforeLoginCloseTheConnection()
+    {
+        await using var harness = await StartAsync();
+        var client = await harness.ConnectAsync();
+
+        await client.SendAsync(new JoinRoomRequest(RoomProtocol.LobbyRoom, Password));
+
+        Assert.Equal(DisconnectReason.Kick, await client.ExpectClosedAsync());
+    }
+
+    [Fact]
+    public async Task ServerDisconnectsAUserWithTheReasonItIsGiven()
+    {
+        await using var harness = await StartAsync();
+        var client = await harness.LoginAsync("u1");
+
+        await harness.Server.DisconnectUserAsync("u1", DisconnectReason.Ban, "Banned by a moderator");
+
+        Assert.Equal(DisconnectReason.Ban, await client.ExpectClosedAsync());
+        Assert.Equal("Banned by a moderator", client.Held<DisconnectNotice>().Single().Message);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Text;
+using Scopa.Protocol.Rooms;
+using Scopa.Server.Rooms;
+using static Scopa.Server.Tests.Rooms.RoomServerHarness;
+
+namespace Scopa.Server.Tests.Rooms;
+
+public class RobustnessTests
+{
+    public static TheoryData<string, byte[]> BadFrames => new()
+    {
+        { "not JSON", RoomFraming.Frame("{nope"u8) },
+        { "unknown operation", RoomFraming.Frame("""{"op":"shutdown"}"""u8) },
+        { "a server event", RoomFraming.Encode(new RoomRemoved(RoomProtocol.LobbyRoom)) },
+        { "a value without a type", RoomFraming.Frame("""{"op":"setUserVars","variables":{"level":"12"}}"""u8) },
+        { "empty frame", [0, 0, 0, 0] },
+        { "oversized frame", [0, 0x10, 0, 0, .. new byte[64]] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFrames))]
+    public async Task BadFrameClosesOnlyItsOwnSession(string what, byte[] frame)
+    {
+        await using var harness = await StartAsync();
+        var bystander = await harness.EnterLobbyAsync("b");
+        var sender = await harness.EnterLobbyAsync("s");
+
+        await sender.SendRawAsync(frame);
+
+        Assert.True(DisconnectReason.Kick == await sender.ExpectClosedAsync(), what);
+        await bystander.ExpectAsync<UserLeftRoom>(e => e.User == "s");
+        await bystander.SyncAsync();
+    }
+
+    [Fact]
+    public async Task FrameJustUnderTheLimitIsServed()
+    {
+        await using var harness = await StartAsync();
+        var client = await harness.EnterLobbyAsync("o");
+        var header = Encoding.UTF8.GetByteCount("""{"op":"setUserVars","variables":{"chat":{"text":""}}}""");
+        var text = new string('x', harness.Options.MaxRequestBytes - header);
+
+        await client.SendAsync(new SetUserVariablesRequest(new RoomObject().PutText("chat", text)));
+
+        Assert.Equal(text, (await client.ExpectAsync<UserVariablesUpdate>()).Variables.GetText("chat"));
+    }
+
+    [Fact]
+    public async Task ClientThatStopsReadingIsDroppedWhileTheOthersGetEveryMessage()
+    {
+        const int messages = 300;
+        await using var harness = await StartAsync(options: new RoomServerOptions
+        {
+            MaxPendingBytes = 256 * 1024,
+            FloodBurst = 10_000,
+        });
+        var owner = await harness.EnterLobbyAsync("o");
+        var sleeper = await harness.LoginAsync("z", reading: false);
+        await sleeper.SendAsync(new JoinRoomRequest(RoomProtocol.LobbyRoom, Password));
+        await owner.ExpectAsync<UserEnteredRoom>(e => e.User.Name == "z");
+        var chunk = new string('c', 30_000);
+
+        // In lockstep, so that only the sleeper's queue grows: the owner reads each echo before sending on.
+        var received = new List<int>();
+        for (var i = 0; i < messages && !owner.Held<UserLeftRoom>(e => e.User == "z").Any(); i++)
+        {
+            await owner.SendAsync(new PublicMessageRequest(RoomProtocol.LobbyRoom, "chat", new RoomObject().PutInt("n", i).PutText("c", chunk)));
+            received.Add((await owner.ExpectAsync<PublicMessage>()).Params.GetInt("n"));
+        }
+
+        await owner.ExpectAsync<UserLeftRoom>(e => e.User == "z");
+        Assert.Equal(Enumerable.Range(0, received.Count), received);
+        sleeper.StartReading();
+        Assert.Null(await sleeper.ExpectClosedAsync());
+    }
+
+    [Fact]
+    public async Task FloodingClientIsDisconnected()
+    {
+        var clock = new ManualClock(); // no time passes, so the burst never refills
+        await using var harness = await StartAsync(clock, new RoomServerOptions { FloodBurst = 50 });
+        var flooder = await harness.EnterLobbyAsync("f");
+        var bystander = await harness.EnterLobbyAsync("b");
+
+        var burst = Enumerable.Range(0, 60).SelectMany(i => RoomFraming.Encode(
+            new SetUserVariablesRequest(new RoomObject().PutInt("n", i)))).ToArray();
+        await flooder.SendRawAsync(burst);
+
+        Assert.Equal(DisconnectReason.Kick, await flooder.ExpectClosedAsync());
+        await bystander.SyncAsync();
+    }
+
+    [Fact]
+    public async Task SilentSessionIsDroppedAsIdleWhileAKeptAliveOneStays()
+    {
+        var clock = new ManualClock();
+        await using var harness = await StartAsync(clock);
+        var silent = await harness.EnterLobbyAsync("s");
+        var lively = await harness.EnterLobbyAsync("l");
+
+        clock.Advance(TimeSpan.FromSeconds(60));
+        await lively.SendAsync(new SetUserVariablesRequest(new RoomObject().PutText("time_online", "60")));
+        await lively.ExpectAsync<UserVariablesUpdate>(e => e.User == "l");
+        clock.Advance(harness.Options.IdleTimeout - TimeSpan.FromSeconds(60) + harness.Options.SweepInterval);
+
+        Assert.Equal(DisconnectReason.Idle, await silent.ExpectClosedAsync());
+        await lively.ExpectAsync<UserLeftRoom>(e => e.User == "s");
+        await lively.SyncAsync();
+        Assert.False(lively.IsClosed);
+    }
+
+    [Fact]
+    public async Task OpenTableLeftWaitingTooLongIsDestroyedAndItsCreatorTold()
+    {
+        var clock = new ManualClock();
+        await using var harness = await StartAsync(clock, new RoomServerOptions { OpenTableLifetime = TimeSpan.FromMinutes(10), IdleTimeout = TimeSpan.FromHours(1) });
+        var owner = await harness.EnterLobbyAsync("o");
+        var challenger = await harness.EnterLobbyAsync("c");
+        var watcher = await harness.EnterLobbyAsync("w");
+        var waiting = await OpenTableAsync(owner);
+        var played = await harness.SeatAsync(await harness.EnterLobbyAsync("p"), challenger);
+
+        clock.Advance(TimeSpan.FromMinutes(10) + harness.Options.SweepInterval);
+
+        var destroy = await owner.ExpectAsync<ExtensionResponse>();
+        Assert.Equal((RoomProtocol.DestroyRoomCommand, waiting), (destroy.Command, destroy.Params.GetText("roomName")));
+        await watcher.ExpectAsync<RoomRemoved>(e => e.Room == waiting);
+        await watcher.SyncAsync();
+        Assert.Empty(watcher.Held<RoomRemoved>(e => e.Room == played));
+    }
+}
