@@ -1,4 +1,3 @@
-using Scopa.Engine.Imaging;
 
 namespace Scopa.Engine.Audio;
 
@@ -45,7 +44,7 @@ public sealed class AudioClip
 
     /// <summary>The clip at a resource path ("Audio/Sfx/FLIP"); null when there is none.</summary>
     public static AudioClip? Load(string path) =>
-        AssetFiles.Find(path, [".wav"]) is { } file ? FromWav(System.IO.File.ReadAllBytes(file), path) : null;
+        Resources.Resources.Store.FindFile(path, [".wav"]) is { } file ? FromWav(System.IO.File.ReadAllBytes(file), path) : null;
 
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }

@@ -32,7 +32,7 @@ public sealed class PictureLibrary
     {
         if (Cached(path) is { } cached)
             return cached;
-        if (AssetFiles.Find(path, Extensions) is not { } file)
+        if (Resources.Resources.Store.FindFile(path, Extensions) is not { } file)
             return null;
         try
         {
@@ -127,7 +127,7 @@ public sealed class PictureLibrary
         {
             var picture = await Task.Run(() =>
             {
-                if (AssetFiles.Find(path, Extensions) is not { } file)
+                if (Resources.Resources.Store.FindFile(path, Extensions) is not { } file)
                     return null;
                 return PictureCodec.PrepareForDrawing(PictureCodec.Decode(File.ReadAllBytes(file), path));
             }, cancellation);

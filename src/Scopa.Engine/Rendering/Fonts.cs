@@ -1,5 +1,4 @@
 using FontStashSharp;
-using Scopa.Engine.Imaging;
 
 namespace Scopa.Engine.Rendering;
 
@@ -23,7 +22,7 @@ public static class Fonts
     {
         if (Systems.TryGetValue(path, out var system))
             return system;
-        if (AssetFiles.Find(path, [".ttf", ".otf"]) is not { } file)
+        if (Resources.Resources.Store.FindFile(path, [".ttf", ".otf"]) is not { } file)
             return null;
         // Premultiplied glyphs, as the renderer blends everything.
         system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
