@@ -1,6 +1,6 @@
 using System.Runtime.ExceptionServices;
 using Scopa.Engine.Audio;
-using Scopa.Engine.Imaging;
+using Scopa.Engine.Drawing;
 using Scopa.Engine.Inputs;
 using Scopa.Engine.Rendering;
 using Scopa.Engine.Scenes;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
-using Scopa.Engine.Imaging;
+using Scopa.Engine.Drawing;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 using XnaVector3 = Microsoft.Xna.Framework.Vector3;

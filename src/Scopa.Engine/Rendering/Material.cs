@@ -1,6 +1,6 @@
 using System.Numerics;
 using Color = Microsoft.Xna.Framework.Color;
-using Scopa.Engine.Imaging;
+using Scopa.Engine.Drawing;
 
 namespace Scopa.Engine.Rendering;
 

@@ -1,5 +1,5 @@
 using Scopa.Engine.Collisions;
-using Scopa.Engine.Imaging;
+using Scopa.Engine.Drawing;
 
 namespace Scopa.Engine.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Scopa.Engine.Imaging;
+using Scopa.Engine.Drawing;
 using Scopa.Engine.Rendering;
 using Scopa.Engine.Scenes;
 

@@ -1,6 +1,6 @@
 using Scopa.Engine.Hosting;
 
-namespace Scopa.Engine.Imaging;
+namespace Scopa.Engine.Drawing;
 
 /// <summary>The picture library of the current <see cref="GameRuntime"/>, for game code.</summary>
 public static class Pictures

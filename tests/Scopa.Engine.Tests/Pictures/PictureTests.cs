@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
-using Scopa.Engine.Imaging;
+using Scopa.Engine.Drawing;
 
-namespace Scopa.Engine.Tests.Imaging;
+namespace Scopa.Engine.Tests.Pictures;
 
 public sealed class PictureTests
 {
@@ -108,15 +108,16 @@ public sealed class PictureTests
     }
 
     [Fact]
-    public void ASpriteTellsItsRectangleFromBothOrigins()
+    public void ASpriteFromAnAtlasEntryShowsThatEntryOnAQuad()
     {
         var atlas = new Picture(2048, 1024, new byte[2048 * 1024 * 4]);
-        // back = 1708 4 162 248, from the top; a sprite keeps rectangles from the bottom.
-        var sprite = new Sprite(atlas, new System.Drawing.RectangleF(1708, 1024 - 252, 162, 248), new System.Numerics.Vector2(0.5f));
+        // back = 1708 4 162 248 counts from the top; the deck's sprite rectangle counts from the bottom.
+        var sprite = Sprite.FromBottomLeft(atlas, 1708, 1024 - (4 + 248), 162, 248, new Microsoft.Xna.Framework.Vector2(0.5f));
 
-        Assert.Equal(new Microsoft.Xna.Framework.Rectangle(1708, 4, 162, 248), sprite.SourceRectangle);
-        Assert.Equal(772f / 1024, sprite.UvRect.Y, 5);
-        Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(atlas, new System.Drawing.RectangleF(2000, 0, 100, 10), default));
+        Assert.Equal(new Microsoft.Xna.Framework.Rectangle(1708, 4, 162, 248), sprite.Rect);
+        Assert.Equal(772f / 1024, sprite.TextureRect.Offset.Y, 5);
+        Assert.Equal(248f / 1024, sprite.TextureRect.Scale.Y, 5);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(atlas, new Microsoft.Xna.Framework.Rectangle(2000, 0, 100, 10), default));
     }
 
     // A PNG of only a signature and an IHDR chunk with a correct checksum.

@@ -1,4 +1,4 @@
-namespace Scopa.Engine.Imaging;
+namespace Scopa.Engine.Drawing;
 
 /// <summary>
 /// The mipmap levels of an RGBA picture: each level halves the one before (rounding down, never

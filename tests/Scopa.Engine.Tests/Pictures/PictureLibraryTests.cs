@@ -1,9 +1,9 @@
 using Scopa.Engine.Hosting;
-using Scopa.Engine.Imaging;
+using Scopa.Engine.Drawing;
 using Scopa.Engine.Rendering;
 using Scopa.Engine.Scenes;
 
-namespace Scopa.Engine.Tests.Imaging;
+namespace Scopa.Engine.Tests.Pictures;
 
 public sealed class PictureLibraryTests : IDisposable
 {

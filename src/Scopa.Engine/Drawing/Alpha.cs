@@ -1,4 +1,4 @@
-namespace Scopa.Engine.Imaging;
+namespace Scopa.Engine.Drawing;
 
 /// <summary>Conversions between straight and premultiplied alpha over RGBA bytes, rounded to nearest.</summary>
 public static class Alpha

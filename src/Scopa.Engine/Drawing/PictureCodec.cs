@@ -1,7 +1,7 @@
 using StbImageSharp;
 using StbImageWriteSharp;
 
-namespace Scopa.Engine.Imaging;
+namespace Scopa.Engine.Drawing;
 
 /// <summary>The file formats a picture is read from and written to.</summary>
 public enum PictureFormat

@@ -1,7 +1,7 @@
 using Scopa.Engine.Hosting;
 using Scopa.Engine.Scenes;
 
-namespace Scopa.Engine.Imaging;
+namespace Scopa.Engine.Drawing;
 
 /// <summary>
 /// Pictures loaded by resource path ("LocalCards/napoletane_atlas" finds the .png or .jpg under
