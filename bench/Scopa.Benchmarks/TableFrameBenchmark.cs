@@ -17,7 +17,8 @@ namespace Scopa.Benchmarks;
 /// The CPU time of one frame of the card table: 40 cards (each a front and a back quad, one of
 /// them turned away), 20 texts and the background, seen by the perspective camera. Prepare is the
 /// engine's own work (sorting, culling, vertices, glyph quads); Draw adds handing the batches to
-/// OpenGL. Needs a display (run under xvfb-run): the glyph atlas and the draw need a device.
+/// OpenGL, measured against only clearing the target (under Mesa's software rasteriser the pixel
+/// work itself is CPU time too). Needs a display (run under xvfb-run): the glyph atlas and the draw need a device.
 /// </summary>
 [MemoryDiagnoser]
 public class TableFrameBenchmark
@@ -38,6 +39,8 @@ public class TableFrameBenchmark
         _target = new RenderTarget2D(_game.GraphicsDevice, 1080, 1920);
         // The first frame uploads the pictures and renders the glyphs; measure the frames after it.
         Draw();
+        var frame = _renderer.Frame;
+        Console.WriteLine($"// table frame: {frame.DrawOrder.Count} renderers drawn, {frame.QuadCount} quads in {frame.Batches.Count} batches");
     }
 
     [GlobalCleanup]
@@ -51,6 +54,16 @@ public class TableFrameBenchmark
 
     [Benchmark]
     public int Prepare() => _renderer.Prepare(_game.GraphicsDevice).QuadCount;
+
+    /// <summary>The same target cleared and nothing drawn: what the software rasteriser costs before any quad.</summary>
+    [Benchmark(Baseline = true)]
+    public void ClearOnly()
+    {
+        var device = _game.GraphicsDevice;
+        device.SetRenderTarget(_target);
+        device.Clear(Color.DarkGreen);
+        device.SetRenderTarget(null);
+    }
 
     [Benchmark]
     public void Draw()
