@@ -11,6 +11,8 @@ public sealed record DesktopOptions
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public bool ShowHelp { get; init; }
+    public Uri? ServerAddress { get; init; }
+    public string? ServerFolder { get; init; }
 
     public const string Usage = """
         Usage: Scopa.Desktop [options]
@@ -18,6 +20,10 @@ public sealed record DesktopOptions
           --window WIDTHxHEIGHT   starting window size (default 540x960)
           --screenshot FILE       save a PNG of the game's picture to FILE, then exit
           --after SECONDS         when to take the screenshot (default 2)
+          --server URL            the backend's address (default http://127.0.0.1:9932); the room
+                                  server is on the same host, port 9933
+          --server-folder DIR     where a server hosted by the game keeps its database
+                                  (default: the per-user server folder)
           --help                  show this text
         """;
 
@@ -35,6 +41,8 @@ public sealed record DesktopOptions
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--after" => options with { ScreenshotAfter = TimeSpan.FromSeconds(ParseSeconds(Value())) },
                 "--window" => WithWindow(options, Value()),
+                "--server" => options with { ServerAddress = ParseAddress(Value()) },
+                "--server-folder" => options with { ServerFolder = Value() },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{name}'."),
             };
@@ -46,6 +54,11 @@ public sealed record DesktopOptions
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && double.IsFinite(seconds)
             ? seconds
             : throw new FormatException($"--after needs a number of seconds, not '{text}'.");
+
+    private static Uri ParseAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var address) && address.Scheme is "http" or "https"
+            ? address
+            : throw new FormatException($"--server needs an http address such as http://127.0.0.1:9932, not '{text}'.");
 
     private static DesktopOptions WithWindow(DesktopOptions options, string text)
     {

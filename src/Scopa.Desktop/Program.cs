@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Scopa.Desktop;
+using Scopa.Desktop.Hosting;
 using Scopa.Engine.Devices;
 using Scopa.Engine.Hosting;
 using Scopa.Engine.Logging;
@@ -43,6 +44,16 @@ using (dataFolder)
     DeviceInfo.Current = new DeviceInfo(dataFolder.Path, logger);
     Preferences.Use(new FilePreferenceStore(dataFolder.GetFilePath("preferences.json"), logger, clock));
     Log.Info($"Scopa starting; data folder {dataFolder.Path}");
+    var serverSettings = new ServerSettings();
+    serverSettings = serverSettings with
+    {
+        BackendAddress = options.ServerAddress ?? serverSettings.BackendAddress,
+        Folder = options.ServerFolder ?? serverSettings.Folder,
+    };
+    await using var embeddedServer = new EmbeddedServer(serverSettings, clock, logger);
+    // Off the main thread: the window opens at once, and the login phase starts later.
+    var serverReady = Task.Run(embeddedServer.StartAsync);
+
     var runtime = new GameRuntime(clock);
     GameScenes.Start(runtime);
 
@@ -70,5 +81,6 @@ using (dataFolder)
     using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
     host.Run();
+    await serverReady.ConfigureAwait(false);
 }
 return 0;

@@ -1,1 +1,3 @@
-Console.WriteLine("Scopa server: not built yet.");
+using Scopa.Server.Backend;
+
+return await StandaloneServer.RunAsync(args, Console.Out, Console.Error);

@@ -5,12 +5,15 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var options = DesktopOptions.Parse(["--data-dir", "/tmp/p", "--screenshot", "a.png", "--after", "1.5", "--window", "600x900"]);
+        var options = DesktopOptions.Parse(["--data-dir", "/tmp/p", "--screenshot", "a.png", "--after", "1.5", "--window", "600x900",
+            "--server", "http://127.0.0.1:5000", "--server-folder", "/tmp/s"]);
 
         Assert.Equal("/tmp/p", options.DataDir);
         Assert.Equal("a.png", options.ScreenshotPath);
         Assert.Equal(TimeSpan.FromSeconds(1.5), options.ScreenshotAfter);
         Assert.Equal((600, 900), (options.WindowWidth, options.WindowHeight));
+        Assert.Equal(new Uri("http://127.0.0.1:5000"), options.ServerAddress);
+        Assert.Equal("/tmp/s", options.ServerFolder);
     }
 
     [Theory]
@@ -19,6 +22,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--window", "600")]
     [InlineData("--window", "10x10")]
     [InlineData("--data-dir")]
+    [InlineData("--server", "ftp://host")]
+    [InlineData("--server", "not an address")]
     [InlineData("--fullscreen")]
     public void BadArgumentsAreRefusedWithAMessage(params string[] args)
     {

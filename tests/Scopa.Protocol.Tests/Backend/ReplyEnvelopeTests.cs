@@ -19,6 +19,12 @@ public class ReplyEnvelopeTests
         Assert.Equal(expected, ReplyEnvelope.Failure(status, error));
 
     [Theory]
+    [InlineData(403, "NO_SESSION", 40304, "no session", "{\"status\":403,\"error\":{\"code\":\"NO_SESSION\",\"reasonCode\":40304,\"message\":\"no session\"}}")]
+    [InlineData(900, "timeout", 90001, "say \"hi\"", "{\"status\":900,\"error\":{\"code\":\"timeout\",\"reasonCode\":90001,\"message\":\"say \\u0022hi\\u0022\"}}")]
+    public void ErrorCarriesCodeReasonAndEscapedMessage(int status, string code, int reason, string message, string expected) =>
+        Assert.Equal(expected, ReplyEnvelope.Error(status, code, reason, message));
+
+    [Theory]
     [InlineData(true, true, 200, true, ReplyRoute.Error)]
     [InlineData(true, false, null, false, ReplyRoute.Error)]
     [InlineData(true, true, 400, false, ReplyRoute.Error)]

@@ -1,0 +1,252 @@
+using System.Net;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+using Scopa.Protocol.Backend;
+using Scopa.Server.Rooms;
+
+namespace Scopa.Server.Backend;
+
+/// <summary>
+/// The HTTP surface. Every call is treated as hostile: the body is read within a size limit and
+/// parsed before anything is touched, every call but the login and the health check needs a live
+/// session, and a script only ever sees the session's own account.
+/// </summary>
+internal sealed class BackendEndpoints(
+    BackendServerOptions options,
+    Authenticator authenticator,
+    AccountStore accounts,
+    LiveSessions sessions,
+    IReadOnlyDictionary<string, IBackendScript> scripts,
+    DownloadCatalogue downloads,
+    ILogger logger)
+{
+    private const int MaxIdLength = 256;
+    private const int MaxTokenLength = 1024;
+
+    private static readonly JsonDocumentOptions BodyOptions = new() { MaxDepth = 32 };
+
+    private static readonly string[] Kinds = [AuthenticationKind.Universal, AuthenticationKind.Facebook, AuthenticationKind.Apple];
+
+    public void Map(WebApplication app)
+    {
+        app.MapGet(BackendProtocol.HealthPath, (HttpContext context) => Write(context, new ApiReply(200, new JsonObject
+        {
+            [BackendProtocol.HealthProductKey] = BackendProtocol.ProductName,
+            [BackendProtocol.HealthVersionKey] = BackendProtocol.Version,
+        }.ToJsonString())));
+        app.MapPost(BackendProtocol.AuthenticatePath, (HttpContext context) => Serve(context, "authenticate", needsSession: false, Authenticate));
+        app.MapPost(BackendProtocol.AttachIdentityPath, (HttpContext context) => Serve(context, "attach", needsSession: true, Attach));
+        app.MapPost(BackendProtocol.DetachIdentityPath, (HttpContext context) => Serve(context, "detach", needsSession: true, Detach));
+        app.MapPost(BackendProtocol.LogoutPath, (HttpContext context) => Serve(context, "logout", needsSession: true, Logout));
+        app.MapPost(BackendProtocol.DeletePlayerPath, (HttpContext context) => Serve(context, "delete", needsSession: true, DeletePlayer));
+        app.MapPost(BackendProtocol.ScriptPathPrefix + "{**name}", (HttpContext context, string name) =>
+            Serve(context, "script", needsSession: true, call => RunScript(call, name)));
+        app.MapGet(BackendProtocol.DownloadPathPrefix + "{code}", Download);
+        app.MapFallback((HttpContext context) =>
+            Write(context, ApiReply.Error(404, ErrorCodes.NotFound, ReasonCodes.NotFound, "No such address.")));
+    }
+
+    private sealed record Call(HttpContext Context, byte[] Body, Guid RequestId, string? Token, BackendSession? Session);
+
+    private async Task Serve(HttpContext context, string what, bool needsSession, Func<Call, ApiReply> work)
+    {
+        ApiReply reply;
+        try
+        {
+            reply = await Admit(context, needsSession) switch
+            {
+                (null, var refusal) => refusal!,
+                (var call, _) => work(call),
+            };
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // The exception's type and message only: bodies may hold tokens.
+            logger.LogError("Backend {What} call failed: {Error}: {Message}", what, e.GetType().Name, e.Message);
+            reply = ApiReply.Error(500, ErrorCodes.ServerError, ReasonCodes.ServerError, "The server failed to answer this call.");
+        }
+        await Write(context, reply).ConfigureAwait(false);
+    }
+
+    private async Task<(Call? Call, ApiReply? Refusal)> Admit(HttpContext context, bool needsSession)
+    {
+        byte[] body;
+        try
+        {
+            using var buffer = new MemoryStream();
+            await context.Request.Body.CopyToAsync(buffer, context.RequestAborted).ConfigureAwait(false);
+            body = buffer.ToArray();
+        }
+        catch (BadHttpRequestException e)
+        {
+            return (null, ApiReply.Error(e.StatusCode, ErrorCodes.MalformedRequest, ReasonCodes.MalformedRequest, "The body could not be read or is too large."));
+        }
+        if (!Guid.TryParse(context.Request.Headers[BackendProtocol.RequestIdHeader].ToString(), out var requestId))
+            return (null, ApiReply.Malformed($"Every call carries a GUID in {BackendProtocol.RequestIdHeader}."));
+        if (!needsSession)
+            return (new Call(context, body, requestId, null, null), null);
+        var token = BearerToken(context);
+        if (!sessions.TryUse(token, out var session))
+            return (null, ApiReply.NoSession());
+        return (new Call(context, body, requestId, token, session), null);
+    }
+
+    private ApiReply Authenticate(Call call)
+    {
+        var headers = call.Context.Request.Headers;
+        if (headers[BackendProtocol.AppIdHeader].ToString() != options.AppId
+            || !RequestSignature.Matches(options.AppSecret, call.Body, headers[BackendProtocol.SignatureHeader].ToString()))
+            return ApiReply.Error(403, ErrorCodes.UnknownApp, ReasonCodes.UnknownApp, "Unknown app or bad signature.");
+        var body = ParseObject(call.Body);
+        if (body is null
+            || Kind(body) is not { } kind
+            || Text(body, AuthenticationKeys.ExternalId, MaxIdLength) is not { } externalId
+            || Text(body, AuthenticationKeys.Token, MaxTokenLength) is not { } token
+            || !TryFlag(body, AuthenticationKeys.ForceCreate, out var forceCreate)
+            || !TryOptionalText(body, AuthenticationKeys.ProfileId, out var profileId)
+            || (body.ContainsKey(AuthenticationKeys.ExtraJson) && body[AuthenticationKeys.ExtraJson] is not JsonObject))
+            return ApiReply.Malformed("The login needs kind, externalId, token and forceCreate; profileId is a text, extraJson an object.");
+        return authenticator.Authenticate(new LoginRequest(kind, externalId, token, forceCreate, profileId));
+    }
+
+    private static ApiReply Attach(Call call)
+    {
+        var body = ParseObject(call.Body);
+        if (body is null || Kind(body) is not { } kind
+            || Text(body, AuthenticationKeys.ExternalId, MaxIdLength) is null
+            || Text(body, AuthenticationKeys.Token, MaxTokenLength) is null)
+            return ApiReply.Malformed("Attaching needs kind, externalId and token.");
+        return Authenticator.Attach(kind);
+    }
+
+    private ApiReply Detach(Call call)
+    {
+        var body = ParseObject(call.Body);
+        if (body is null || Kind(body) is not { } kind || Text(body, AuthenticationKeys.ExternalId, MaxIdLength) is not { } externalId)
+            return ApiReply.Malformed("Detaching needs kind and externalId.");
+        return accounts.DetachIdentity(call.Session!.UserId, kind, externalId) switch
+        {
+            DetachResult.Detached => ApiReply.Data([]),
+            DetachResult.LastIdentity => ApiReply.Error(400, ErrorCodes.LastIdentity, ReasonCodes.InvalidValue, "The account's last identity stays attached."),
+            _ => ApiReply.Error(404, ErrorCodes.NotFound, ReasonCodes.NotFound, "This account has no such identity."),
+        };
+    }
+
+    private ApiReply Logout(Call call)
+    {
+        sessions.End(call.Token!);
+        return ApiReply.Data([]);
+    }
+
+    private ApiReply DeletePlayer(Call call)
+    {
+        var userId = call.Session!.UserId;
+        accounts.DeleteAccount(userId);
+        sessions.EndAllOf(userId);
+        return ApiReply.Data([]);
+    }
+
+    private ApiReply RunScript(Call call, string name)
+    {
+        if (!scripts.TryGetValue(name, out var script))
+            return ApiReply.Error(404, ErrorCodes.UnknownScript, ReasonCodes.UnknownScript, "No script has this name.");
+        var body = ParseObject(call.Body);
+        if (body is null || (body.ContainsKey(ScriptPath.ScriptDataKey) && body[ScriptPath.ScriptDataKey] is not JsonObject))
+            return ApiReply.Malformed("A script body is a JSON object whose \"scriptData\", when present, is an object.");
+        return script.Run(new ScriptCall(call.Session!.UserId, body, call.RequestId, LocalAddress(call.Context)));
+    }
+
+    private Task Download(HttpContext context, string code)
+    {
+        if (!Names.IsValidShortCode(code))
+            return Write(context, ApiReply.Invalid("The short code may hold only letters, digits, \"_\" and \"-\"."));
+        if (downloads.Find(code) is not { } file)
+            return Write(context, ApiReply.Error(404, ErrorCodes.NotFound, ReasonCodes.NotFound, "No downloadable has this short code."));
+        context.Response.ContentType = file.ContentType;
+        return context.Response.SendFileAsync(file.Path, context.RequestAborted);
+    }
+
+    private static Task Write(HttpContext context, ApiReply reply)
+    {
+        context.Response.StatusCode = reply.HttpStatus;
+        context.Response.ContentType = "application/json; charset=utf-8";
+        return context.Response.WriteAsync(reply.Json, context.RequestAborted);
+    }
+
+    /// <summary>The object the body holds; null for anything else, duplicate keys included.</summary>
+    private static JsonObject? ParseObject(byte[] body)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(body, BodyOptions);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                return null;
+            return JsonObject.Create(document.RootElement.Clone(), new JsonNodeOptions { PropertyNameCaseInsensitive = false }) is { } parsed
+                   && Materialises(parsed) ? parsed : null;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    // A JsonObject reads its members lazily and throws on a repeated key only then; walk it once here.
+    private static bool Materialises(JsonNode node)
+    {
+        switch (node)
+        {
+            case JsonObject map:
+                foreach (var (_, child) in map)
+                    if (child is not null && !Materialises(child))
+                        return false;
+                return true;
+            case JsonArray list:
+                foreach (var child in list)
+                    if (child is not null && !Materialises(child))
+                        return false;
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    private static string? Kind(JsonObject body) =>
+        Text(body, AuthenticationKeys.Kind, 32) is { } kind && Kinds.Contains(kind) ? kind : null;
+
+    /// <summary>A non-empty text of at most <paramref name="maxLength"/> characters, without control characters.</summary>
+    private static string? Text(JsonObject body, string key, int maxLength) =>
+        body[key] is JsonValue value && value.TryGetValue<string>(out var text)
+        && text.Length is > 0 && text.Length <= maxLength && !text.Any(char.IsControl) ? text : null;
+
+    private static bool TryOptionalText(JsonObject body, string key, out string? text)
+    {
+        text = null;
+        if (body[key] is null)
+            return true;
+        text = Text(body, key, MaxIdLength);
+        return text is not null;
+    }
+
+    private static bool TryFlag(JsonObject body, string key, out bool flag)
+    {
+        flag = false;
+        return body[key] is JsonValue value && value.TryGetValue(out flag);
+    }
+
+    private static string? BearerToken(HttpContext context)
+    {
+        var header = context.Request.Headers[BackendProtocol.AuthorizationHeader].ToString();
+        return header.StartsWith(BackendProtocol.BearerPrefix, StringComparison.Ordinal) ? header[BackendProtocol.BearerPrefix.Length..].Trim() : null;
+    }
+
+    private static Uri LocalAddress(HttpContext context)
+    {
+        var address = context.Connection.LocalIpAddress ?? IPAddress.Loopback;
+        if (address.IsIPv4MappedToIPv6)
+            address = address.MapToIPv4();
+        return new UriBuilder(Uri.UriSchemeHttp, address.ToString(), context.Connection.LocalPort).Uri;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Scopa.Server.Backend.Scripts;
+
+namespace Scopa.Server.Backend;
+
+/// <summary>
+/// The local backend: HTTP + JSON on Kestrel over one SQLite file. Started in-process by tests, by
+/// the standalone server and by the game's embedded host; it never handles Ctrl+C or SIGTERM
+/// itself, so whoever hosts it decides when to stop it.
+/// </summary>
+public sealed class BackendServer : IAsyncDisposable
+{
+    public const string DatabaseFileName = "backend.db";
+    private const long MaxRequestBodyBytes = 64 * 1024;
+
+    private readonly WebApplication _app;
+    private readonly BackendDatabase _database;
+    private readonly ILogger _logger;
+    private int _stopped;
+
+    private BackendServer(WebApplication app, BackendDatabase database, LiveSessions sessions, Uri address)
+    {
+        _app = app;
+        _database = database;
+        Sessions = sessions;
+        Address = address;
+        _logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendServer>();
+    }
+
+    /// <summary>The address clients on this machine use, with the bound port.</summary>
+    public Uri Address { get; }
+
+    public int Port => Address.Port;
+
+    /// <summary>The live sessions, readable without blocking (the room server checks logins against them).</summary>
+    public LiveSessions Sessions { get; }
+
+    public string DatabasePath => _database.Path;
+
+    /// <summary>Migrates the database, binds the address and starts serving.</summary>
+    public static async Task<BackendServer> StartAsync(BackendServerOptions options, TimeProvider? time = null, CancellationToken cancellation = default)
+    {
+        time ??= TimeProvider.System;
+        Directory.CreateDirectory(options.DataFolder);
+        var database = new BackendDatabase(Path.Combine(options.DataFolder, DatabaseFileName));
+        database.Initialize();
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = [],
+            ContentRootPath = AppContext.BaseDirectory,
+            EnvironmentName = Environments.Production,
+        });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        options.ConfigureLogging?.Invoke(builder.Logging);
+        builder.Services.AddSingleton<IHostLifetime, LifetimeWithoutSignals>();
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = MaxRequestBodyBytes;
+            kestrel.Listen(options.Address, options.Port);
+        });
+        var app = builder.Build();
+
+        var sessions = new LiveSessions(time, options.SessionIdleTimeout);
+        var accounts = new AccountStore(database);
+        var downloads = new DownloadCatalogue(options.DownloadsFolder);
+        var authenticator = new Authenticator(accounts, new SecretHasher(options.SecretHashIterations), sessions, time, options.StartingCoins);
+        var scripts = ScriptTable.Create(new ScriptServices(accounts, downloads, time));
+        var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendEndpoints>();
+        new BackendEndpoints(options, authenticator, accounts, sessions, scripts, downloads, logger).Map(app);
+
+        await app.StartAsync(cancellation).ConfigureAwait(false);
+        var bound = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
+        var server = new BackendServer(app, database, sessions, LocalAddress(options.Address, bound.Port));
+        server._logger.LogInformation("Backend listening on {Address}, database {Database}", server.Address, database.Path);
+        return server;
+    }
+
+    /// <summary>Stops taking calls, lets running ones finish until the deadline, then closes the database.</summary>
+    public async Task StopAsync(TimeSpan deadline)
+    {
+        if (Interlocked.Exchange(ref _stopped, 1) == 1)
+            return;
+        // Real time on purpose: a stop must end even when the server runs on a stepped clock.
+        using (var giveUp = new CancellationTokenSource(deadline))
+        {
+            try
+            {
+                await _app.StopAsync(giveUp.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                _logger.LogWarning("Backend stop passed its deadline of {Deadline}; open calls were cut", deadline);
+            }
+        }
+        await _app.DisposeAsync().ConfigureAwait(false);
+        _database.Close();
+        _logger.LogInformation("Backend stopped");
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync(TimeSpan.FromSeconds(5)).ConfigureAwait(false);
+
+    private static Uri LocalAddress(IPAddress bound, int port)
+    {
+        var host = bound.Equals(IPAddress.Any) ? IPAddress.Loopback
+            : bound.Equals(IPAddress.IPv6Any) ? IPAddress.IPv6Loopback
+            : bound;
+        return new UriBuilder(Uri.UriSchemeHttp, host.ToString(), port).Uri;
+    }
+
+    /// <summary>Leaves Ctrl+C and SIGTERM to the process that hosts the server.</summary>
+    private sealed class LifetimeWithoutSignals : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}

@@ -1,0 +1,36 @@
+using System.Net;
+using Microsoft.Extensions.Logging;
+using Scopa.Protocol.Backend;
+
+namespace Scopa.Server.Backend;
+
+/// <summary>Where and how the backend runs.</summary>
+public sealed record BackendServerOptions
+{
+    /// <summary>The folder of the database; created when missing.</summary>
+    public required string DataFolder { get; init; }
+
+    public IPAddress Address { get; init; } = IPAddress.Loopback;
+
+    /// <summary>The port to listen on; 0 picks a free one.</summary>
+    public int Port { get; init; } = BackendProtocol.DefaultPort;
+
+    /// <summary>The folder whose files are served as downloadables; the built-in decks ship beside the server.</summary>
+    public string DownloadsFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Downloadables");
+
+    public string AppId { get; init; } = BackendProtocol.DefaultAppId;
+
+    public string AppSecret { get; init; } = BackendProtocol.DefaultAppSecret;
+
+    /// <summary>A session without a call for this long ends.</summary>
+    public TimeSpan SessionIdleTimeout { get; init; } = TimeSpan.FromMinutes(30);
+
+    /// <summary>PBKDF2 rounds for new secret hashes; stored hashes keep their own count.</summary>
+    public int SecretHashIterations { get; init; } = 100_000;
+
+    /// <summary>Coins a new account starts with.</summary>
+    public long StartingCoins { get; init; }
+
+    /// <summary>Adds log providers; without it the server logs nothing.</summary>
+    public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
+}

@@ -1,0 +1,112 @@
+using System.Net;
+using System.Text;
+using System.Text.Json.Nodes;
+using Scopa.Platform.Backend;
+using Scopa.Protocol.Backend;
+using Scopa.Server.Backend;
+
+namespace Scopa.Server.Tests.Backend;
+
+/// <summary>A real backend on 127.0.0.1, port 0, over a temporary folder, with real clients.</summary>
+public sealed class BackendHarness : IAsyncDisposable
+{
+    /// <summary>Cheap hashes for tests that are not about hashing; the load test uses the real count.</summary>
+    public const int FastHashIterations = 1_000;
+
+    private readonly List<BackendClient> _clients = [];
+    private readonly Func<BackendServerOptions, BackendServerOptions> _configure;
+
+    private BackendHarness(string root, TimeProvider serverTime, Func<BackendServerOptions, BackendServerOptions> configure)
+    {
+        Root = root;
+        ServerTime = serverTime;
+        _configure = configure;
+    }
+
+    public string Root { get; }
+
+    public string ServerFolder => Path.Combine(Root, "server");
+
+    public TimeProvider ServerTime { get; }
+
+    public BackendServer Server { get; private set; } = null!;
+
+    public static async Task<BackendHarness> StartAsync(TimeProvider? serverTime = null, Func<BackendServerOptions, BackendServerOptions>? configure = null)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "scopa-backend-" + Guid.NewGuid().ToString("N"));
+        var harness = new BackendHarness(root, serverTime ?? TimeProvider.System, configure ?? (o => o));
+        await harness.StartServerAsync(port: 0);
+        return harness;
+    }
+
+    /// <summary>Stops the server and starts a new one on the same folder and port, as a window taking over would.</summary>
+    public async Task RestartAsync()
+    {
+        var port = Server.Port;
+        await Server.StopAsync(TimeSpan.FromSeconds(5));
+        await StartServerAsync(port);
+    }
+
+    /// <summary>Stops the server and starts one on an empty database at the same port, as after a reset.</summary>
+    public async Task ResetDatabaseAsync()
+    {
+        var port = Server.Port;
+        await Server.StopAsync(TimeSpan.FromSeconds(5));
+        Directory.Delete(ServerFolder, recursive: true);
+        await StartServerAsync(port);
+    }
+
+    /// <summary>An initialised client with a data folder of its own (one per simulated device).</summary>
+    public BackendClient NewClient(string device = "device", TimeProvider? time = null, Func<BackendClientSettings, BackendClientSettings>? configure = null, Uri? address = null)
+    {
+        var settings = new BackendClientSettings { ServerAddress = address ?? Server.Address, DataFolder = DataFolder(device) };
+        var client = new BackendClient(configure?.Invoke(settings) ?? settings, time ?? TimeProvider.System);
+        client.Initialize();
+        _clients.Add(client);
+        return client;
+    }
+
+    public string DataFolder(string device) => Path.Combine(Root, "devices", device);
+
+    /// <summary>The device secret of a simulated device, as the game would pass it to the login.</summary>
+    public string SecretOf(string device) => new DeviceSecretStore(DataFolder(device)).GetOrCreate();
+
+    /// <summary>An HTTP call made by hand, as an attacker or a broken client would make it.</summary>
+    public async Task<(HttpStatusCode Status, JsonObject? Reply)> PostRawAsync(string path, string body, string? authorization = null, string? requestId = null)
+    {
+        using var http = new HttpClient { BaseAddress = Server.Address };
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+        request.Headers.Add(BackendProtocol.RequestIdHeader, requestId ?? Guid.NewGuid().ToString());
+        if (authorization is not null)
+            request.Headers.TryAddWithoutValidation(BackendProtocol.AuthorizationHeader, authorization);
+        using var response = await http.SendAsync(request);
+        return (response.StatusCode, JsonNode.Parse(await response.Content.ReadAsStringAsync()) as JsonObject);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var client in _clients)
+            client.Dispose();
+        await Server.StopAsync(TimeSpan.FromSeconds(5));
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temporary folder left behind is harmless.
+        }
+    }
+
+    private async Task StartServerAsync(int port)
+    {
+        var options = _configure(new BackendServerOptions
+        {
+            DataFolder = ServerFolder,
+            Address = IPAddress.Loopback,
+            Port = port,
+            SecretHashIterations = FastHashIterations,
+        });
+        Server = await BackendServer.StartAsync(options, ServerTime);
+    }
+}

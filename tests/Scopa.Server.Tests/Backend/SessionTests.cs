@@ -1,0 +1,186 @@
+using System.Net;
+using Scopa.Engine.Hosting;
+using Scopa.Protocol.Backend;
+using Scopa.Server.Backend;
+
+namespace Scopa.Server.Tests.Backend;
+
+public class SessionTests
+{
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Bearer ")]
+    [InlineData("Bearer 0000000000000000000000000000000000000000000000000000000000000000")]
+    [InlineData("Basic dXNlcjpwYXNz")]
+    public async Task ScriptCallsWithoutALiveSessionTokenAreRefused(string? authorization)
+    {
+        await using var backend = await BackendHarness.StartAsync();
+        await backend.NewClient().LoginDeviceAsync("device-1", backend.SecretOf("device"));
+
+        var (status, reply) = await backend.PostRawAsync("/script/ootb/AccountDetailsRequest", "{}", authorization);
+
+        Assert.Equal(HttpStatusCode.Forbidden, status);
+        reply!.AssertError(ErrorCodes.NoSession);
+    }
+
+    [Theory]
+    [InlineData(BackendProtocol.DetachIdentityPath)]
+    [InlineData(BackendProtocol.AttachIdentityPath)]
+    [InlineData(BackendProtocol.DeletePlayerPath)]
+    [InlineData(BackendProtocol.LogoutPath)]
+    public async Task AccountCallsWithoutASessionAreRefused(string path)
+    {
+        await using var backend = await BackendHarness.StartAsync();
+
+        var (status, reply) = await backend.PostRawAsync(path, """{"kind":"Universal","externalId":"device-1","token":"x"}""");
+
+        Assert.Equal(HttpStatusCode.Forbidden, status);
+        reply!.AssertError(ErrorCodes.NoSession);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not-a-guid")]
+    public async Task CallsWithoutAGuidRequestIdAreRefused(string? requestId)
+    {
+        await using var backend = await BackendHarness.StartAsync();
+        using var http = new HttpClient { BaseAddress = backend.Server.Address };
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/script/ootb/AccountDetailsRequest") { Content = new StringContent("{}") };
+        if (requestId is not null)
+            request.Headers.Add(BackendProtocol.RequestIdHeader, requestId);
+
+        using var response = await http.SendAsync(request);
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Contains(ErrorCodes.MalformedRequest, await response.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
+    public async Task AnIdleSessionEndsAndTheClientNoticesOnItsNextCall()
+    {
+        var serverClock = new VirtualClock();
+        await using var backend = await BackendHarness.StartAsync(serverClock);
+        var client = backend.NewClient();
+        var login = await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
+
+        serverClock.Advance(TimeSpan.FromMinutes(29));
+        (await client.AccountDetailsAsync()).Response();
+        serverClock.Advance(TimeSpan.FromMinutes(29));
+        Assert.True(client.IsAuthenticated);
+        (await client.AccountDetailsAsync()).Response();
+
+        serverClock.Advance(TimeSpan.FromMinutes(31));
+        (await client.AccountDetailsAsync()).AssertError(ErrorCodes.NoSession);
+        Assert.False(client.IsAuthenticated);
+
+        // What the watchdog's silent re-login does: the same device, the same account.
+        var again = await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
+        Assert.Equal(login.UserId, again.UserId);
+        Assert.Equal(login.UserId, (string?)(await client.AccountDetailsAsync()).Response()["userId"]);
+    }
+
+    [Fact]
+    public async Task AServerTakingOverTheDatabaseKeepsTheAccountButNotTheSessions()
+    {
+        await using var backend = await BackendHarness.StartAsync();
+        var client = backend.NewClient();
+        var login = await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
+        (await client.RunScriptAsync("ootb/ChangeUserDetailsRequest", """{"scriptData":{"type":"STD","deck":"piacentine"}}""")).Response();
+
+        await backend.RestartAsync();
+        (await client.AccountDetailsAsync()).AssertError(ErrorCodes.NoSession);
+        Assert.False(client.IsAuthenticated);
+
+        var again = await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
+        Assert.Equal(login.UserId, again.UserId);
+        var details = (await client.AccountDetailsAsync()).Response();
+        Assert.Equal("piacentine", (string?)details["scriptData"]!["playerData"]!["gameData"]!["SCOPA"]!["deck"]);
+    }
+
+    [Fact]
+    public async Task ShutDownEndsTheSessionOnTheServerToo()
+    {
+        await using var backend = await BackendHarness.StartAsync();
+        var client = backend.NewClient();
+        await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
+
+        client.ShutDown();
+
+        Assert.False(client.IsAuthenticated);
+        Assert.True(client.IsInitialized);
+        await ClientCalls.WaitUntilAsync(() => backend.Server.Sessions.Count == 0);
+    }
+}
+
+public class LiveSessionsTests
+{
+    private readonly VirtualClock _clock = new();
+    private readonly LiveSessions _sessions;
+
+    public LiveSessionsTests() => _sessions = new LiveSessions(_clock, TimeSpan.FromMinutes(30));
+
+    [Fact]
+    public void ARoomServerLookupDoesNotKeepASessionAliveButABackendCallDoes()
+    {
+        var looked = _sessions.Open("alice", banned: false);
+        var used = _sessions.Open("bob", banned: false);
+
+        for (var i = 0; i < 4; i++)
+        {
+            _clock.Advance(TimeSpan.FromMinutes(10));
+            _sessions.TryGetSession(looked, out _);
+            _sessions.TryUse(used, out _);
+        }
+
+        Assert.False(_sessions.TryGetSession(looked, out _));
+        Assert.True(_sessions.TryGetSession(used, out var session));
+        Assert.Equal("bob", session.UserId);
+    }
+
+    [Fact]
+    public void BanningAnAccountMarksEverySessionOfItAndNoOther()
+    {
+        var first = _sessions.Open("alice", banned: false);
+        var second = _sessions.Open("alice", banned: false);
+        var other = _sessions.Open("bob", banned: false);
+
+        _sessions.SetBanned("alice", true);
+
+        Assert.All(new[] { first, second }, token => Assert.True(_sessions.TryGetSession(token, out var s) && s.Banned));
+        Assert.True(_sessions.TryGetSession(other, out var bob) && !bob.Banned);
+    }
+
+    [Fact]
+    public void EndingAnAccountsSessionsLeavesOthersAndUseCannotRevive()
+    {
+        var alice = _sessions.Open("alice", banned: false);
+        var bob = _sessions.Open("bob", banned: false);
+
+        _sessions.EndAllOf("alice");
+
+        Assert.False(_sessions.TryUse(alice, out _));
+        Assert.False(_sessions.TryGetSession(alice, out _));
+        Assert.True(_sessions.TryUse(bob, out _));
+    }
+
+    [Fact]
+    public void TokensAreLongRandomAndDistinct()
+    {
+        var tokens = Enumerable.Range(0, 200).Select(_ => _sessions.Open("alice", false)).ToList();
+
+        Assert.Equal(tokens.Count, tokens.Distinct().Count());
+        Assert.All(tokens, token => Assert.Matches("^[0-9a-f]{64}$", token));
+    }
+
+    [Fact]
+    public async Task ConcurrentUseAndEndNeverLeaveAnEndedSessionAlive()
+    {
+        var tokens = Enumerable.Range(0, 500).Select(i => _sessions.Open($"user{i % 10}", false)).ToList();
+
+        var users = Task.Run(() => Parallel.ForEach(tokens, token => { for (var i = 0; i < 20; i++) _sessions.TryUse(token, out _); }));
+        var enders = Task.Run(() => Parallel.For(0, 10, i => _sessions.EndAllOf($"user{i}")));
+        await Task.WhenAll(users, enders);
+
+        Assert.All(tokens, token => Assert.False(_sessions.TryGetSession(token, out _)));
+    }
+}
