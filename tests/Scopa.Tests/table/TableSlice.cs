@@ -81,7 +81,7 @@ internal static class TableSlice
             Card(deal[i], new Vector2(0.12f + 0.0008f * (i - 10), 0.3f + 0.0008f * (i - 10)), new Vector3(0f, 180f, 0f), depth: 11 + deal.Count - i);
 
         Text("Scopa", new Vector2(0.5f, 0.955f), 0.9f, Microsoft.Xna.Framework.Color.Gold, camera);
-        Text("Computer", new Vector2(0.15f, 0.76f), 0.4f, Microsoft.Xna.Framework.Color.White, camera);
+        Text("Computer", new Vector2(0.13f, 0.69f), 0.4f, Microsoft.Xna.Framework.Color.White, camera);
         Text("Giocatore", new Vector2(0.85f, 0.27f), 0.4f, Microsoft.Xna.Framework.Color.White, camera);
         Text($"Mazzo: {deal.Count - 10}", new Vector2(0.12f, 0.4f), 0.35f, Microsoft.Xna.Framework.Color.LightGoldenrodYellow, camera);
         Text("Tocca a te", new Vector2(0.5f, 0.33f), 0.5f, new Microsoft.Xna.Framework.Color(255, 255, 255, 200), camera);
