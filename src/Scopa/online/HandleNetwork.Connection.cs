@@ -152,6 +152,8 @@ public partial class HandleNetwork
         }
         DontDestroyOnLoad(SceneObject);
         instance = this;
+        if (GameRuntime.Current is { } runtime)
+            runtime.Input.FocusChanged += OnApplicationFocus;
     }
 
     protected override void Start() => Initialize();
@@ -165,6 +167,8 @@ public partial class HandleNetwork
         if (instance != this)
             return;
         ResetConnection();
+        if (GameRuntime.Current is { } runtime)
+            runtime.Input.FocusChanged -= OnApplicationFocus;
         instance = null;
     }
 

@@ -1,3 +1,5 @@
+using Scopa.Engine.Inputs;
+using System.Numerics;
 using System.Net;
 using System.Net.Sockets;
 using Scopa.Foundation;
@@ -221,6 +223,20 @@ public class ConnectionTests : OnlineTest
         Network.OnApplicationFocus(true);
 
         Assert.True(CGlobals.FOCUS);
+        Assert.Equal([false, true], announced);
+    }
+
+    [Fact]
+    public void TheWindowLosingFocusReachesTheTransport()
+    {
+        var announced = new List<bool>();
+        HandleNetwork.OnChanegApplicationFocus += announced.Add;
+
+        Host.Runtime.Input.Submit(new PointerSample(Vector2.Zero, Pressed: false, Focused: false));
+        Frames(1);
+        Host.Runtime.Input.Submit(new PointerSample(Vector2.Zero, Pressed: false, Focused: true));
+        Frames(1);
+
         Assert.Equal([false, true], announced);
     }
 
