@@ -1,20 +1,32 @@
-using StbImageWriteSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace Scopa.Engine.Drawing;
 
-/// <summary>A picture in memory: 4 bytes of RGBA a pixel, row by row from the top; no GPU needed.</summary>
+/// <summary>
+/// A picture held in memory: RGBA pixels, 8 bits a channel, rows from the top, and its size. It
+/// needs no GPU; <see cref="GetTexture"/> uploads it (with its mipmaps, when it has them) on the
+/// main thread the first time it is drawn.
+/// </summary>
 public sealed class Picture
 {
-    /// <summary>A picture over the given pixels, which must hold width * height * 4 bytes.</summary>
-    public Picture(int width, int height, byte[] pixels)
+    private byte[] _pixels;
+    private IReadOnlyList<byte[]> _mipmaps = [];
+    private Texture2D? _texture;
+
+    /// <summary>A picture of <paramref name="width"/> by <paramref name="height"/> over RGBA <paramref name="pixels"/> (not copied).</summary>
+    public Picture(int width, int height, byte[] pixels, bool premultiplied = false, string name = "")
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(pixels);
         if (pixels.Length != (long)width * height * 4)
-            throw new ArgumentException($"{width}x{height} RGBA needs {(long)width * height * 4} bytes, not {pixels.Length}.", nameof(pixels));
+            throw new ArgumentException($"A {width}x{height} picture needs {(long)width * height * 4} bytes, not {pixels.Length}.", nameof(pixels));
         Width = width;
         Height = height;
-        Pixels = pixels;
+        _pixels = pixels;
+        IsPremultiplied = premultiplied;
+        Name = name;
     }
 
     /// <summary>Width in pixels.</summary>
@@ -23,19 +35,120 @@ public sealed class Picture
     /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
-    /// <summary>The RGBA bytes, row by row from the top.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>A name for logs and lookups (the resource path when loaded by path).</summary>
+    public string Name { get; set; }
 
-    /// <summary>A new picture of the same size over a copy of the pixels.</summary>
-    public Picture Copy() => new(Width, Height, (byte[])Pixels.Clone());
+    /// <summary>
+    /// The RGBA bytes, rows from the top; empty once released. After changing them call
+    /// <see cref="Apply"/> so that the next draw uploads them again.
+    /// </summary>
+    public byte[] Pixels => _pixels;
+
+    /// <summary>True when the colour channels are already multiplied by alpha, as the renderer blends.</summary>
+    public bool IsPremultiplied { get; }
+
+    /// <summary>The smaller levels, each half the size of the one before down to 1x1; empty when none were built.</summary>
+    public IReadOnlyList<byte[]> Mipmaps => _mipmaps;
+
+    /// <summary>True once <see cref="Release"/> ran: the pixels and the GPU texture are gone.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>True once the picture lives on the GPU.</summary>
+    public bool IsUploaded => _texture is { IsDisposed: false };
+
+    /// <summary>The pixel at column <paramref name="x"/> and row <paramref name="y"/> from the top.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(x);
+        ArgumentOutOfRangeException.ThrowIfNegative(y);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(x, Width);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(y, Height);
+        var at = (y * Width + x) * 4;
+        return new Color(_pixels[at], _pixels[at + 1], _pixels[at + 2], _pixels[at + 3]);
+    }
+
+    /// <summary>This picture with its colours multiplied by alpha (itself when it already is).</summary>
+    public Picture Premultiplied()
+    {
+        if (IsPremultiplied)
+            return this;
+        var pixels = (byte[])_pixels.Clone();
+        Alpha.Premultiply(pixels);
+        return new Picture(Width, Height, pixels, premultiplied: true, Name);
+    }
+
+    /// <summary>This picture with straight (not premultiplied) colours, as files store them (itself when it is).</summary>
+    public Picture Unpremultiplied()
+    {
+        if (!IsPremultiplied)
+            return this;
+        var pixels = (byte[])_pixels.Clone();
+        Alpha.Unpremultiply(pixels);
+        return new Picture(Width, Height, pixels, premultiplied: false, Name);
+    }
+
+    /// <summary>A new picture of the same size over a copy of the pixels (without mipmaps or GPU texture).</summary>
+    public Picture Copy() => new(Width, Height, (byte[])_pixels.Clone(), IsPremultiplied, Name);
 
     /// <summary>The picture encoded as JPEG (alpha dropped) at the given quality, 1 to 100.</summary>
-    public byte[] EncodeToJpg(int quality = 75)
+    public byte[] EncodeToJpg(int quality = 75) => PictureCodec.EncodeJpeg(this, quality);
+
+    /// <summary>The picture encoded as PNG.</summary>
+    public byte[] EncodeToPng() => PictureCodec.EncodePng(this);
+
+    /// <summary>Takes changed pixels into account: the mipmaps are rebuilt and the GPU copy is uploaded again at the next draw.</summary>
+    public void Apply()
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(quality, 1);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(quality, 100);
-        using var output = new MemoryStream();
-        new ImageWriter().WriteJpg(Pixels, Width, Height, ColorComponents.RedGreenBlueAlpha, output, quality);
-        return output.ToArray();
+        if (IsReleased)
+            return;
+        var hadMipmaps = _mipmaps.Count > 0;
+        _mipmaps = [];
+        if (hadMipmaps)
+            WithMipmaps();
+        _texture?.Dispose();
+        _texture = null;
     }
+
+    /// <summary>Builds the mipmap chain (once); worth doing on a worker before the first draw.</summary>
+    public Picture WithMipmaps()
+    {
+        if (_mipmaps.Count == 0 && !IsReleased)
+            _mipmaps = MipChain.Build(_pixels, Width, Height);
+        return this;
+    }
+
+    /// <summary>
+    /// The GPU texture of this picture, uploaded at the first call with its mipmaps; main thread
+    /// only. Null once released.
+    /// </summary>
+    public Texture2D? GetTexture(GraphicsDevice device)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        if (IsReleased)
+            return null;
+        if (_texture is { IsDisposed: false } texture && texture.GraphicsDevice == device)
+            return texture;
+        _texture?.Dispose();
+        var mipmapped = _mipmaps.Count > 0;
+        texture = new Texture2D(device, Width, Height, mipmapped, SurfaceFormat.Color) { Name = Name };
+        texture.SetData(0, null, _pixels, 0, _pixels.Length);
+        for (var level = 0; level < _mipmaps.Count && level + 1 < texture.LevelCount; level++)
+            texture.SetData(level + 1, null, _mipmaps[level], 0, _mipmaps[level].Length);
+        _texture = texture;
+        return texture;
+    }
+
+    /// <summary>Frees the GPU texture and the pixels; drawing a released picture draws nothing.</summary>
+    public void Release()
+    {
+        if (IsReleased)
+            return;
+        IsReleased = true;
+        _texture?.Dispose();
+        _texture = null;
+        _pixels = [];
+        _mipmaps = [];
+    }
+
+    public override string ToString() => $"{Name} ({Width}x{Height})";
 }

@@ -1,4 +1,8 @@
 using System.Runtime.ExceptionServices;
+using Scopa.Engine.Audio;
+using Scopa.Engine.Drawing;
+using Scopa.Engine.Inputs;
+using Scopa.Engine.Rendering;
 using Scopa.Engine.Scenes;
 using Scopa.Engine.Threading;
 using Scopa.Engine.Timing;
@@ -34,6 +38,8 @@ public sealed class GameRuntime
         Dispatcher = new MainThreadDispatcher(error => ReportFault(error, "work posted to the main thread"));
         Calls = new CallScheduler(this);
         Routines = new RoutineRunner(this);
+        Input = new InputState(Display);
+        Pictures = new PictureLibrary(this);
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Dispatcher);
         Current = this;
@@ -63,6 +69,15 @@ public sealed class GameRuntime
     /// <summary>Render size and orientation.</summary>
     public Display Display { get; } = new();
 
+    /// <summary>Touches, the back key and focus, one state a frame.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Where sound goes; silent until a host picks a device (the window host checks once at start).</summary>
+    public IAudioBackend Audio { get; set; } = SilentAudio.Instance;
+
+    /// <summary>Pictures loaded by resource path, released with the scene that loaded them.</summary>
+    public PictureLibrary Pictures { get; }
+
     /// <summary>Where warnings and caught errors are written; the console's error stream until replaced.</summary>
     public Action<string> Log { get; set; } = Logging.Log.Warning;
 
@@ -71,12 +86,13 @@ public sealed class GameRuntime
 
     internal ComponentLoop Components { get; } = new();
     internal DestroyQueue Destroys { get; } = new();
+    internal RenderWorld World { get; } = new();
     internal CallScheduler Calls { get; }
     internal RoutineRunner Routines { get; }
 
     /// <summary>
     /// Runs one frame. The frame reads the real time elapsed since the previous frame from the clock
-    /// and clamps it, then, in this order: pumps the dispatcher (so work from other threads and
+    /// and clamps it, then, in this order: takes the input submitted by the host; pumps the dispatcher (so work from other threads and
     /// await continuations see the state the previous frame left); runs Start of newly enabled
     /// components; runs as many fixed steps as the accumulator holds; Update; due named calls, then
     /// routines (so both see this frame's Update results, as LateUpdate sees theirs); LateUpdate;
@@ -97,6 +113,7 @@ public sealed class GameRuntime
         try
         {
             Time.BeginFrame();
+            Guard(Input.BeginFrame, "reading input");
             Dispatcher.Pump();
             Components.RunStarts();
             while (Time.BeginFixedStep())

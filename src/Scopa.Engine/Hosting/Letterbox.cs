@@ -23,6 +23,21 @@ public readonly record struct Letterbox(int TargetWidth, int TargetHeight, Recta
         (x - Destination.X) * TargetWidth / (float)Destination.Width,
         (y - Destination.Y) * TargetHeight / (float)Destination.Height);
 
+    /// <summary>
+    /// Maps a window pixel into screen pixels: the render target with the origin at its
+    /// bottom-left, as touches and camera rays use them.
+    /// </summary>
+    public System.Numerics.Vector2 WindowToScreen(float x, float y)
+    {
+        var target = WindowToTarget(x, y);
+        return new System.Numerics.Vector2(target.X, TargetHeight - target.Y);
+    }
+
+    /// <summary>Maps a render-target pixel (origin at the top-left) back into the window.</summary>
+    public System.Numerics.Vector2 TargetToWindow(float x, float y) => new(
+        Destination.X + x * Destination.Width / (float)TargetWidth,
+        Destination.Y + y * Destination.Height / (float)TargetHeight);
+
     /// <summary>True when a window pixel falls on the picture rather than a bar.</summary>
     public bool Contains(float x, float y) => Destination.Contains(x, y);
 }

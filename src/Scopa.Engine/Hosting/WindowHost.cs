@@ -1,5 +1,9 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Scopa.Engine.Audio;
+using Scopa.Engine.Inputs;
+using Scopa.Engine.Rendering;
 
 namespace Scopa.Engine.Hosting;
 
@@ -27,6 +31,7 @@ public sealed class WindowHost : Game
     private SpriteBatch? _spriteBatch;
     private volatile bool _exitRequested;
     private bool _screenshotTaken;
+    private (string Path, bool Exit)? _screenshotRequest;
 
     public WindowHost(GameRuntime runtime, WindowHostOptions options, TimeProvider clock)
     {
@@ -47,7 +52,14 @@ public sealed class WindowHost : Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
+        Scene = new SceneRenderer(runtime);
+        Renderers.Add(Scene);
+        if (options.DetectAudio)
+            runtime.Audio = AudioDevice.Detect(runtime.Log);
     }
+
+    /// <summary>The renderer of the runtime's scene, the first of <see cref="Renderers"/>.</summary>
+    public SceneRenderer Scene { get; }
 
     /// <summary>The MonoGame graphics manager of this window.</summary>
     public GraphicsDeviceManager Graphics { get; }
@@ -69,6 +81,17 @@ public sealed class WindowHost : Game
     /// <summary>Asks the window to close at the next frame; safe from any thread (signal handlers).</summary>
     public void RequestExit() => _exitRequested = true;
 
+    /// <summary>Saves the render target as PNG after the next frame is drawn, then closes the window when asked to. Main thread.</summary>
+    public void RequestScreenshot(string path, bool exitAfter = false) => _screenshotRequest = (path, exitAfter);
+
+    /// <summary>Resizes the window's drawing area; the letterbox follows. Main thread.</summary>
+    public void Resize(int width, int height)
+    {
+        Graphics.PreferredBackBufferWidth = width;
+        Graphics.PreferredBackBufferHeight = height;
+        Graphics.ApplyChanges();
+    }
+
     protected override void LoadContent()
     {
         _target = new RenderTarget2D(GraphicsDevice, _options.RenderWidth, _options.RenderHeight,
@@ -85,6 +108,7 @@ public sealed class WindowHost : Game
             Close();
             return;
         }
+        SubmitInput();
         _runtime.Tick();
     }
 
@@ -112,20 +136,47 @@ public sealed class WindowHost : Game
     {
         _target?.Dispose();
         _spriteBatch?.Dispose();
+        Scene.Dispose();
+    }
+
+    // The pointer is mapped once, here, through the letterbox: rays and the UI see the same point.
+    private void SubmitInput()
+    {
+        var mouse = Mouse.GetState(Window);
+        var box = Letterbox;
+        _runtime.Input.Submit(new PointerSample(
+            box.WindowToScreen(mouse.X, mouse.Y),
+            Pressed: mouse.LeftButton == ButtonState.Pressed,
+            OnScreen: box.Contains(mouse.X, mouse.Y),
+            BackKey: Keyboard.GetState().IsKeyDown(Keys.Escape),
+            Focused: IsActive));
     }
 
     private void TakeScreenshotWhenDue()
     {
+        if (_screenshotRequest is { } request)
+        {
+            _screenshotRequest = null;
+            SaveScreenshot(request.Path);
+            if (request.Exit)
+                RequestExit();
+            return;
+        }
         if (_options.ScreenshotPath is not { } path || _screenshotTaken
             || _clock.GetElapsedTime(_startedAt) < _options.ScreenshotAfter)
             return;
         _screenshotTaken = true;
+        SaveScreenshot(path);
+        RequestExit();
+    }
+
+    private void SaveScreenshot(string path)
+    {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
         using (var file = File.Create(path))
             _target!.SaveAsPng(file, _target.Width, _target.Height);
-        RequestExit();
     }
 
     private void Close()

@@ -21,4 +21,7 @@ public sealed record WindowHostOptions
     /// <summary>When set, the host saves the render target here after <see cref="ScreenshotAfter"/> and exits.</summary>
     public string? ScreenshotPath { get; init; }
     public TimeSpan ScreenshotAfter { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>When true, the host checks once at start for an audio device and falls back to silence.</summary>
+    public bool DetectAudio { get; init; } = true;
 }

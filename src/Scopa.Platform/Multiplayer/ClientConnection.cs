@@ -57,17 +57,21 @@ internal sealed class ClientConnection
 
     private void Receive(string host, int port)
     {
+        NetworkStream stream;
         try
         {
             tcp.Connect(host, port);
+            stream = tcp.GetStream();
         }
-        catch (Exception error) when (error is SocketException or ObjectDisposedException or ArgumentException)
+        // A Close during the connect disposes the socket under it, which surfaces as any of several
+        // exceptions (a NullReferenceException among them); on this thread any of them would end the process.
+        catch (Exception error) when (closedByUs || error is SocketException or ObjectDisposedException or ArgumentException)
         {
+            tcp.Dispose();
             if (!closedByUs)
                 Queue(new ConnectionFailed(error.Message));
             return;
         }
-        var stream = tcp.GetStream();
         Queue(new ConnectionOpened());
         _ = WriteAsync(stream);
         var reason = DisconnectReason.Unknown;
@@ -84,9 +88,10 @@ internal sealed class ClientConnection
                     Queue(received);
             }
         }
-        catch (Exception error) when (error is IOException or SocketException or ObjectDisposedException or RoomProtocolException)
+        catch (Exception error) when (closedByUs || error is IOException or SocketException or ObjectDisposedException or RoomProtocolException)
         {
-            // The socket ended or the server spoke nonsense: either way the connection is over.
+            // The socket ended, was closed by us under the reader (a disposed stream says it cannot
+            // read), or the server spoke nonsense: either way the connection is over.
         }
         tcp.Dispose();
         outgoing.Writer.TryComplete();

@@ -130,7 +130,8 @@ public sealed class HttpServiceTests : IDisposable
         Assert.True(result.TimedOut);
         Assert.False(result.Cancelled);
         Assert.Contains("timeout", result.Error);
-        Assert.InRange(DateTime.UtcNow - started, limit, TimeSpan.FromSeconds(5));
+        // Timers may fire a tick before the wall clock shows the full limit.
+        Assert.InRange(DateTime.UtcNow - started, limit - TimeSpan.FromMilliseconds(50), TimeSpan.FromSeconds(5));
     }
 
     [Fact]

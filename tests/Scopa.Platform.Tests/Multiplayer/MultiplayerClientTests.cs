@@ -95,6 +95,31 @@ public class MultiplayerClientTests
     }
 
     [Fact]
+    public async Task DisconnectAtAnyPointOfTheConnectEndsQuietly()
+    {
+        await using var server = await StartAsync();
+        var chatter = server.EnterLobby("chatter");
+        server.Sessions.Put("token-x", new BackendSession("x", false));
+        var raised = new List<string>();
+        for (var i = 0; i < 200; i++)
+        {
+            var client = new MultiplayerClient();
+            client.ConnectionResult += (ok, _) => raised.Add("result " + ok);
+            client.Connect("127.0.0.1", server.Port);
+            client.Login("x", Password, Zone, new RoomObject().PutText(RoomProtocol.SessionTokenKey, "token-x"));
+            client.JoinRoom(RoomProtocol.LobbyRoom, Password);
+            chatter.SendPublicMessage("hello", new RoomObject());
+            // The later ones close a connected socket under a reader that is taking in frames.
+            Thread.SpinWait(i * 500);
+            client.Disconnect();
+            client.ProcessEvents();
+        }
+
+        // No attempt outlives its Disconnect, and none ends the process from its receive thread.
+        Assert.Empty(raised);
+    }
+
+    [Fact]
     public async Task ReconnectingDropsWhatTheEarlierConnectionLeftQueued()
     {
         await using var server = await StartAsync();

@@ -1,0 +1,20 @@
+namespace Scopa.Tests;
+
+/// <summary>
+/// The test runner loads this assembly as a library; run as a program it starts a helper that
+/// needs a process of its own (a MonoGame window: only one per process).
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args) => args switch
+    {
+        ["table-slice", var folder] => Table.TableSlice.Run(folder),
+        _ => Usage(),
+    };
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("usage: table-slice OUTPUT_FOLDER");
+        return 2;
+    }
+}
