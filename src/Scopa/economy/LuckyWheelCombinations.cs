@@ -1,0 +1,14 @@
+namespace Scopa.Economy;
+
+/// <summary>
+/// The lucky wheel's light layouts per wheel step. Built when the backend's wheel configuration has
+/// been read; the lucky wheel screen fills in the step tables.
+/// </summary>
+public static partial class LuckyWheelCombinations
+{
+    /// <summary>Layouts by wheel step (1 to 4), then by layout number: the ball of each circle of the ring.</summary>
+    public static Dictionary<int, Dictionary<int, int[]>> allLightsWheelForLevek { get; private set; } = [];
+
+    /// <summary>Builds the step tables afresh, so a second configuration reply never fails.</summary>
+    public static void InitAllList() => allLightsWheelForLevek = [];
+}
