@@ -15,10 +15,14 @@ public sealed class DeviceLoginTests : LiveBackendTest
     public void AFirstDeviceLoginLogsInADeviceAccountAndArmsTheWatch()
     {
         StartGame();
+        List<string> order = [];
+        CloudServerWrapper.CS.BCI!.BrainCloudAuthenticated += id => order.Add("authenticated " + id);
+        HandleLogin.OnSuccessManualAuthentication += response => order.Add($"routed {response?.UserId}, watching {BCManager.BCStarted}");
 
         var login = LoginDevice();
 
         Assert.NotNull(login);
+        Assert.Equal([$"authenticated {login.UserId}", $"routed {login.UserId}, watching False"], order);
         Assert.Equal("DE", login.ScriptData?.GetBCGSData("customData")?.GetString("authType"));
         Assert.NotEmpty(login.UserId);
         Assert.Equal((true, false, false), (CGlobals.LOGGED, CGlobals.LOGGEDFB, CGlobals.ENABLE_FB));
