@@ -1,4 +1,5 @@
 using System.Globalization;
+using BCGSComponents.DataModels;
 using Scopa.Backend;
 using Scopa.Engine.Devices;
 using Scopa.Engine.Logging;
@@ -17,7 +18,7 @@ public static partial class HandleLogin
     public static void DoAccountDetailsRequest(bool autologin, bool isDurable, bool checkMessages)
     {
         var deviceId = DeviceInfo.Current.DeviceUniqueIdentifier == NoDeviceId ? "" : getBCDeviceId();
-        var scriptData = new BCGSComponents.DataModels.BCGSRequestData()
+        var scriptData = new BCGSRequestData()
             .AddString("GAME", Constants.GAME_SEGMENT)
             .AddString("platf", PlatformValue())
             .AddString("deviceID", deviceId)

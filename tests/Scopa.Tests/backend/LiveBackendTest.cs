@@ -63,7 +63,10 @@ public abstract class LiveBackendTest : FoundationTest
 
     protected void StepUntil(Func<bool> condition) => Host.StepUntil(condition, Deadline);
 
-    /// <summary>The device login, stepped until one of its outcomes: the authentication event or the end of the phase.</summary>
+    /// <summary>
+    /// The device login, stepped until one of its outcomes (the authentication event or the end
+    /// of the phase) and until the calls it started (the migration consent) have settled.
+    /// </summary>
     protected AuthenticationResponse? LoginDevice()
     {
         AuthenticationResponse? success = null;
@@ -75,7 +78,7 @@ public abstract class LiveBackendTest : FoundationTest
         try
         {
             HandleLogin.DeviceAuthentication();
-            StepUntil(() => success is not null || ended);
+            StepUntil(() => (success is not null || ended) && Client.PendingCalls == 0);
         }
         finally
         {
