@@ -43,6 +43,9 @@ public sealed class BackendClient : IDisposable
     /// <summary>A login succeeded and its session has not been lost, ended or refused since.</summary>
     public bool IsAuthenticated => _sessionToken is not null;
 
+    /// <summary>The live session's token: the local room server admits a player only with it.</summary>
+    public string? SessionToken => _sessionToken;
+
     /// <summary>The account id sent with every login; null after <see cref="ResetStoredAnonymousId"/>.</summary>
     public string? StoredProfileId => _profileId.Value;
 

@@ -1,3 +1,4 @@
+using Scopa.Backend;
 using Scopa.Engine.Logging;
 using Scopa.Engine.Hosting;
 using Scopa.Foundation;
@@ -69,8 +70,11 @@ public partial class HandleNetwork
     /// <summary>A banned account's login was refused while the main menu is shown; the main menu tells the player.</summary>
     public static event Action? OnErrorConnectionBanned;
 
-    /// <summary>The backend session's token, which the room server checks at login; set by the backend login.</summary>
+    /// <summary>The token the room server checks at login; without one, the live backend session's is used.</summary>
     public static void SetSessionToken(string token) => sessionToken = token ?? "";
+
+    private static string CurrentSessionToken() =>
+        sessionToken.Length > 0 ? sessionToken : CloudServerWrapper.CS.BCI?.brainCloudClient?.SessionToken ?? "";
 
     /// <summary>The transport object.</summary>
     public static HandleNetwork? getInstance() => instance;
@@ -177,7 +181,7 @@ public partial class HandleNetwork
         if (success)
         {
             smartFox?.Login(CUser.USERID, NETWORK_SEC, MASTERSERVER_TYPE,
-                new RoomObject().PutText(RoomProtocol.SessionTokenKey, sessionToken));
+                new RoomObject().PutText(RoomProtocol.SessionTokenKey, CurrentSessionToken()));
             return;
         }
         Log.Warning($"The room server at {MASTERSERVER_ADDRESS}:{NETWORK_PORT} did not answer: {error}");

@@ -1,5 +1,7 @@
+using Scopa.Backend;
 using Scopa.Engine.Hosting;
 using Scopa.Foundation;
+using Scopa.Platform.Backend;
 
 namespace Scopa.UI;
 
@@ -17,9 +19,13 @@ public static class GameScenes
 
     public static IReadOnlyList<string> All { get; } = [Disclaimer, Intro, MainMenu, Table, TableSingle];
 
-    /// <summary>Registers every scene with the runtime and starts the first one.</summary>
-    public static void Start(GameRuntime runtime)
+    /// <summary>
+    /// Starts the backend session (with <paramref name="backend"/>, or the default local server),
+    /// registers every scene with the runtime and starts the first one.
+    /// </summary>
+    public static void Start(GameRuntime runtime, BackendClientSettings? backend = null)
     {
+        BackendSession.Start(runtime, backend ?? new BackendClientSettings());
         // Every screen's texts come from the store, so it is there before the first scene.
         LocalizationStore.LoadDeviceLanguage();
         foreach (var name in All)

@@ -38,12 +38,20 @@ public sealed class TableSliceTests
 
     private static (int ExitCode, string Output) RunSlice(string folder)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // The click goes through the X server to whatever window is on top, so the slice gets a
+        // display of its own when it can: other test processes open windows at the same time.
+        var ownDisplay = File.Exists("/usr/bin/xvfb-run");
+        var start = new ProcessStartInfo(ownDisplay ? "/usr/bin/xvfb-run" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (ownDisplay)
+        {
+            foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+                start.ArgumentList.Add(argument);
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Scopa.Tests.dll"));
         start.ArgumentList.Add("table-slice");
         start.ArgumentList.Add(folder);

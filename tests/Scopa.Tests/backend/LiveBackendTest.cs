@@ -1,0 +1,135 @@
+using System.Net;
+using Scopa.Accounts;
+using Scopa.Backend;
+using Scopa.Engine.Devices;
+using Scopa.Engine.Hosting;
+using Scopa.Foundation;
+using Scopa.Platform.Backend;
+using Scopa.Server.Backend;
+using Scopa.Tests.Foundation;
+
+namespace Scopa.Tests.Backend;
+
+/// <summary>
+/// A real local backend on 127.0.0.1 (port 0, its own temporary folder) and the game started over
+/// a headless host, its device in the test's data folder. Frames are stepped until a condition
+/// holds within a real deadline, since the server answers in real time.
+/// </summary>
+public abstract class LiveBackendTest : FoundationTest
+{
+    protected const long StartingCoins = 1500;
+
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
+    private readonly DeviceInfo _previousDevice = DeviceInfo.Current;
+    private readonly string _serverFolder = Directory.CreateTempSubdirectory("scopa-session-server-").FullName;
+    private HeadlessHost? _host;
+
+    protected LiveBackendTest()
+    {
+        ResetSession();
+        DeviceInfo.Current = new DeviceInfo(DataDirectory);
+        Server = StartServer(port: 0);
+    }
+
+    protected BackendServer Server { get; private set; }
+
+    protected HeadlessHost Host => _host ?? throw new InvalidOperationException("Start the game first.");
+
+    protected BackendClient Client => BCGSInstance.Instance().brainCloudClient!;
+
+    /// <summary>The settings the game starts with; the call time-out is long because the virtual clock runs ahead of real time here.</summary>
+    protected BackendClientSettings Settings => new() { ServerAddress = Server.Address, CallTimeout = TimeSpan.FromHours(1) };
+
+    /// <summary>
+    /// Starts the game's backend session, as at a start of the process (through
+    /// <paramref name="start"/> when given), and waits until it is available.
+    /// </summary>
+    protected void StartGame(Action<GameRuntime, BackendClientSettings>? start = null)
+    {
+        _host = new HeadlessHost();
+        (start ?? BackendSession.Start)(_host.Runtime, Settings);
+        StepUntil(() => CloudServerWrapper.CS.Available);
+    }
+
+    /// <summary>Ends the game and starts it again on the same device (data folder and preferences).</summary>
+    protected void RestartGame()
+    {
+        _host?.Dispose();
+        ResetSession();
+        CGlobals.ResetState();
+        CUser.ResetState();
+        StartGame();
+    }
+
+    protected void StepUntil(Func<bool> condition) => Host.StepUntil(condition, Deadline);
+
+    /// <summary>
+    /// The device login, stepped until one of its outcomes (the authentication event or the end
+    /// of the phase) and until the calls it started (the migration consent) have settled.
+    /// </summary>
+    protected AuthenticationResponse? LoginDevice()
+    {
+        AuthenticationResponse? success = null;
+        var ended = false;
+        void OnSuccess(AuthenticationResponse? response) => success = response;
+        void OnEnd(bool authenticated, Zelt.AUTH_TYPE kind, AccountDetailsResponse? details) => ended = true;
+        HandleLogin.OnSuccessManualAuthentication += OnSuccess;
+        HandleLogin.OnEndLoginPhase += OnEnd;
+        try
+        {
+            HandleLogin.DeviceAuthentication();
+            StepUntil(() => (success is not null || ended) && Client.PendingCalls == 0);
+        }
+        finally
+        {
+            HandleLogin.OnSuccessManualAuthentication -= OnSuccess;
+            HandleLogin.OnEndLoginPhase -= OnEnd;
+        }
+        return success;
+    }
+
+    /// <summary>Stops the server and starts one on the same folder and port: the accounts stay, the sessions are gone.</summary>
+    protected void RestartServer(bool emptyDatabase = false)
+    {
+        var port = Server.Port;
+        StopServer();
+        if (emptyDatabase)
+            Directory.Delete(_serverFolder, recursive: true);
+        Server = StartServer(port);
+    }
+
+    protected void StopServer() => Task.Run(() => Server.StopAsync(TimeSpan.FromSeconds(5))).GetAwaiter().GetResult();
+
+    protected override void OnDispose()
+    {
+        _host?.Dispose();
+        ResetSession();
+        StopServer();
+        DeviceInfo.Current = _previousDevice;
+        try
+        {
+            Directory.Delete(_serverFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temporary folder left behind is harmless.
+        }
+    }
+
+    private static void ResetSession()
+    {
+        BackendSession.ResetState();
+        HandleLogin.ResetState();
+    }
+
+    // Run off the test thread: the headless host's dispatcher is that thread's context.
+    private BackendServer StartServer(int port) =>
+        Task.Run(() => BackendServer.StartAsync(new BackendServerOptions
+        {
+            DataFolder = _serverFolder,
+            Address = IPAddress.Loopback,
+            Port = port,
+            SecretHashIterations = 1_000,
+            StartingCoins = StartingCoins,
+        })).GetAwaiter().GetResult();
+}
