@@ -14,7 +14,10 @@ public sealed class ScriptDispatcher(IScriptRunner runner)
     /// <summary>Where every request is sent; until a backend is set, sends are never answered.</summary>
     public static ScriptDispatcher Current { get; set; } = Unconnected;
 
-    /// <summary>Forgets the backend set in <see cref="Current"/>.</summary>
+    /// <summary>Where durable requests are kept until answered (set by <see cref="GameSparksManager"/>); null sends them like any other.</summary>
+    public static IDurableQueue? DurableQueue { get; set; }
+
+    /// <summary>Forgets the backend set in <see cref="Current"/>; the durable queue belongs to its owner.</summary>
     public static void Reset() => Current = Unconnected;
 
     /// <summary>Runs the script for the request body; the request must be a copy the caller no longer holds.</summary>
@@ -26,9 +29,12 @@ public sealed class ScriptDispatcher(IScriptRunner runner)
         if (request.GetBCGSData(ScriptPath.ScriptDataKey) is { } scriptData)
             body[ScriptPath.ScriptDataKey] = BCGSJson.From(scriptData.JSON);
         var scriptName = ScriptPath.For(request.GetString(ScriptPath.ScriptNameKey), request.GetString(ScriptPath.EventKeyKey));
+        var text = BCGSJson.To(body);
+        if (request.Durable && DurableQueue is { } durable && durable.TryQueue(scriptName, text, onResponse))
+            return;
         runner.RunScript(
             scriptName,
-            BCGSJson.To(body),
+            text,
             reply => onResponse(BCGSObject.FromJson(reply)),
             _ => { });
     }

@@ -48,5 +48,9 @@ public abstract class FoundationTest : IDisposable
         OptionsGame.OPTIONS_RULES_SINGLE = Zelt.TypeGame.Classica;
         OptionsGame.OPTIONS_POINTS_SINGLE = Zelt.TypePoints.MIDDLE;
         HandleDataDeck.currentSevenGold = 0;
+        ConfigTables.ResetState();
+        ConfigDailyReward.ResetState();
+        ConfigLuckyWheel.ResetState();
+        SpinLucky.ResetState();
     }
 }

@@ -37,11 +37,11 @@ public sealed class BCGSInstance : Component
     /// <summary>Raised with the user id on every successful login, before the caller's handler.</summary>
     public event Action<string>? BrainCloudAuthenticated;
 
-    /// <summary>Cleared by the match report and read by nothing: no durable queue is kept.</summary>
+    /// <summary>Cleared by the match report and read by nothing: the outbox sends whenever the player's session is open.</summary>
     public bool DurableQueueRunning { get; set; }
 
-    /// <summary>The durable queue; it stays empty.</summary>
-    public List<BCGSRequest> DurableQueueEntries { get; } = [];
+    /// <summary>The durable requests waiting in the outbox, oldest first.</summary>
+    public IReadOnlyList<DurableEntry> DurableQueueEntries => GameSparksManager.instance?.Outbox.Entries ?? [];
 
     /// <summary>The client is initialised and this instance has seen it so.</summary>
     public bool Available => _ready && brainCloudClient is { IsInitialized: true };

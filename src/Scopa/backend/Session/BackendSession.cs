@@ -8,7 +8,7 @@ namespace Scopa.Backend;
 /// <summary>
 /// Start-up of the backend connection: remembers how to reach the server and creates the
 /// surviving <see cref="BCManager"/>, which creates the backend instance and keeps the client
-/// ticking in every scene.
+/// ticking in every scene, and the surviving request controller and outbox manager.
 /// </summary>
 public static class BackendSession
 {
@@ -35,6 +35,9 @@ public static class BackendSession
         Clock = runtime.Clock;
         var manager = new SceneObject(BCManager.ObjectName).AddComponent<BCManager>();
         Component.DontDestroyOnLoad(manager.SceneObject);
+        // The request controller and the outbox's manager: durable requests left by an earlier run go out from here.
+        new SceneObject(BCGSController.ObjectName).AddComponent<BCGSController>();
+        new SceneObject(GameSparksManager.ObjectName).AddComponent<GameSparksManager>();
     }
 
     /// <summary>Forgets every static of the backend layer, as at process start.</summary>
@@ -45,6 +48,7 @@ public static class BackendSession
         Clock = TimeProvider.System;
         BCManager.ResetState();
         BCGSInstance.ForgetInstance();
+        GameSparksManager.ResetState();
         CloudServerWrapper.CS.ResetState();
         ScriptDispatcher.Reset();
     }

@@ -23,11 +23,11 @@ public static class CloudServerWrapper
         /// </summary>
         public static Action<bool>? GameSparksAvailable { get; set; }
 
-        /// <summary>No durable queue is kept: always 0.</summary>
-        public static int DurableQueueCount => 0;
+        /// <summary>Durable requests kept in the outbox until the backend has answered them.</summary>
+        public static int DurableQueueCount => GameSparksManager.instance?.Outbox.Count ?? 0;
 
-        /// <summary>No request queue is kept: always 0.</summary>
-        public static int RequestQueueCount => 0;
+        /// <summary>Sends waiting for their turn in the request controller.</summary>
+        public static int RequestQueueCount => BCGSController.instance?.callQueue.Count ?? 0;
 
         /// <summary>Stops the client: its session ends and it is not ready until the next frame.</summary>
         public static void Reset() => BCI?.Stop(false);
