@@ -46,14 +46,17 @@ public sealed class BackendSessionTests : LiveBackendTest
     }
 
     [Fact]
-    public void TheQueuesTheLayerDoesNotKeepAreAlwaysEmpty()
+    public void ADurableReportIsCountedInTheQueueUntilTheBackendAnswersIt()
     {
         Assert.Equal((0, 0), (CloudServerWrapper.CS.DurableQueueCount, CloudServerWrapper.CS.RequestQueueCount));
         StartGame();
         LoginDevice();
-        new LogEventRequest().SetEventKey("SCORE").SetDurable(true).Send(_ => { });
+        LogEventResponse? reply = null;
+        new LogEventRequest().SetEventKey("SCORE").SetDurable(true).Send(r => reply = r);
 
+        Assert.Equal(1, CloudServerWrapper.CS.DurableQueueCount);
+        Assert.Single(CloudServerWrapper.CS.BCI!.DurableQueueEntries);
+        StepUntil(() => reply is not null);
         Assert.Equal((0, 0), (CloudServerWrapper.CS.DurableQueueCount, CloudServerWrapper.CS.RequestQueueCount));
-        Assert.Empty(CloudServerWrapper.CS.BCI!.DurableQueueEntries);
     }
 }

@@ -43,6 +43,9 @@ public sealed class DurableOutbox
 
     public IReadOnlyList<DurableEntry> Entries => _entries;
 
+    /// <summary>Sends that got no answer (transport failure, time-out, server error) since the outbox was opened.</summary>
+    public int FailedSends { get; private set; }
+
     /// <summary>Whether an entry is waiting in flight for its answer.</summary>
     public bool IsSending => _inFlight is not null;
 
@@ -100,6 +103,7 @@ public sealed class DurableOutbox
                 Logger.Info($"Outbox: {entry.ScriptName} {entry.RequestId} waits for a new session.");
                 break;
             default:
+                FailedSends++;
                 var failures = (_retries.TryGetValue(entry.RequestId, out var retry) ? retry.Failures : 0) + 1;
                 var delay = TimeSpan.FromTicks(Math.Min(LongestRetryDelay.Ticks, FirstRetryDelay.Ticks << Math.Min(failures - 1, 16)));
                 _retries[entry.RequestId] = (failures, _clock.GetUtcNow() + delay);
