@@ -29,8 +29,9 @@ public static class DurableReply
         if (reason == ReasonCodes.NoSession)
             return DurableOutcome.SessionLost;
         var status = reply.GetInt(ReplyEnvelope.StatusKey) ?? 0;
-        // Only the server saying the request itself is wrong ends it; anything else may pass on a later try.
-        return hasError && reason != ReasonCodes.ClientNetworkTimeout && status is >= 400 and < 500
+        var responseError = reply.GetBCGSData(ReplyEnvelope.DataKey)?.GetBCGSData(ReplyEnvelope.ResponseKey)?.ContainsKey(ReplyEnvelope.ErrorKey) == true;
+        // Only the server answering that the request itself is wrong ends it; anything else may pass on a later try.
+        return (hasError || responseError) && reason != ReasonCodes.ClientNetworkTimeout && status is >= 200 and < 500
             ? DurableOutcome.Refused
             : DurableOutcome.Retry;
     }
