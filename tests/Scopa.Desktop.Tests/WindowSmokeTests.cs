@@ -55,7 +55,7 @@ public sealed class WindowSmokeTests : IDisposable
         Display.Require();
         string[] shared =
         [
-            "--server", $"http://127.0.0.1:{FreePort()}", "--room-port", FreePort().ToString(),
+            "--server", $"http://127.0.0.1:{Ports.Free()}", "--room-port", Ports.Free().ToString(),
             "--server-folder", Path.Combine(_folder, "server"),
         ];
         using var first = GameProcess.Start(["--data-dir", Path.Combine(_folder, "first"), .. shared]);
@@ -78,12 +78,6 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(1, texts.Count(text => text.Contains("serving")));
     }
 
-    private static int FreePort()
-    {
-        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-    }
 
     [Fact]
     public void UnknownOptionExitsWithUsage()
