@@ -12,6 +12,7 @@ public sealed record DesktopOptions
     public int WindowHeight { get; init; } = 960;
     public bool ShowHelp { get; init; }
     public Uri? ServerAddress { get; init; }
+    public int? RoomPort { get; init; }
     public string? ServerFolder { get; init; }
 
     public const string Usage = """
@@ -21,7 +22,8 @@ public sealed record DesktopOptions
           --screenshot FILE       save a PNG of the game's picture to FILE, then exit
           --after SECONDS         when to take the screenshot (default 2)
           --server URL            the backend's address (default http://127.0.0.1:9932); the room
-                                  server is on the same host, port 9933
+                                  server is on the same host
+          --room-port N           the room server's port (default 9933)
           --server-folder DIR     where a server hosted by the game keeps its database
                                   (default: the per-user server folder)
           --help                  show this text
@@ -43,6 +45,7 @@ public sealed record DesktopOptions
                 "--window" => WithWindow(options, Value()),
                 "--server" => options with { ServerAddress = ParseAddress(Value()) },
                 "--server-folder" => options with { ServerFolder = Value() },
+                "--room-port" => options with { RoomPort = ParsePort(Value()) },
                 "--help" or "-h" => options with { ShowHelp = true },
                 _ => throw new FormatException($"Unknown option '{name}'."),
             };
@@ -54,6 +57,11 @@ public sealed record DesktopOptions
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && double.IsFinite(seconds)
             ? seconds
             : throw new FormatException($"--after needs a number of seconds, not '{text}'.");
+
+    private static int ParsePort(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port is > 0 and <= 65535
+            ? port
+            : throw new FormatException($"--room-port needs a port from 1 to 65535, not '{text}'.");
 
     private static Uri ParseAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var address) && address.Scheme is "http" or "https"

@@ -5,6 +5,8 @@ using Scopa.Engine.Devices;
 using Scopa.Engine.Hosting;
 using Scopa.Engine.Logging;
 using Scopa.Engine.Storage;
+using Scopa.Online;
+using Scopa.Platform.Backend;
 using Scopa.UI;
 
 DesktopOptions options;
@@ -49,13 +51,15 @@ using (dataFolder)
     {
         BackendAddress = options.ServerAddress ?? serverSettings.BackendAddress,
         Folder = options.ServerFolder ?? serverSettings.Folder,
+        RoomPort = options.RoomPort ?? serverSettings.RoomPort,
     };
     await using var embeddedServer = new EmbeddedServer(serverSettings, clock, logger);
     // Off the main thread: the window opens at once, and the login phase starts later.
     var serverReady = Task.Run(embeddedServer.StartAsync);
 
     var runtime = new GameRuntime(clock);
-    GameScenes.Start(runtime);
+    HandleNetwork.Settings = new MultiplayerSettings { Address = serverSettings.BackendAddress.Host, Port = serverSettings.RoomPort };
+    GameScenes.Start(runtime, new BackendClientSettings { ServerAddress = serverSettings.BackendAddress, DataFolder = dataFolder.Path });
 
     using var host = new WindowHost(runtime, new WindowHostOptions
     {

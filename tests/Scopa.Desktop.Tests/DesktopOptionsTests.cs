@@ -6,7 +6,7 @@ public sealed class DesktopOptionsTests
     public void EveryOptionIsRead()
     {
         var options = DesktopOptions.Parse(["--data-dir", "/tmp/p", "--screenshot", "a.png", "--after", "1.5", "--window", "600x900",
-            "--server", "http://127.0.0.1:5000", "--server-folder", "/tmp/s"]);
+            "--server", "http://127.0.0.1:5000", "--server-folder", "/tmp/s", "--room-port", "5001"]);
 
         Assert.Equal("/tmp/p", options.DataDir);
         Assert.Equal("a.png", options.ScreenshotPath);
@@ -14,6 +14,7 @@ public sealed class DesktopOptionsTests
         Assert.Equal((600, 900), (options.WindowWidth, options.WindowHeight));
         Assert.Equal(new Uri("http://127.0.0.1:5000"), options.ServerAddress);
         Assert.Equal("/tmp/s", options.ServerFolder);
+        Assert.Equal(5001, options.RoomPort);
     }
 
     [Theory]
@@ -23,6 +24,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--window", "10x10")]
     [InlineData("--data-dir")]
     [InlineData("--server", "ftp://host")]
+    [InlineData("--room-port", "0")]
     [InlineData("--server", "not an address")]
     [InlineData("--fullscreen")]
     public void BadArgumentsAreRefusedWithAMessage(params string[] args)

@@ -19,8 +19,8 @@ public sealed class EmbeddedServerTests : IAsyncLifetime
     {
         _settings = new ServerSettings
         {
-            BackendAddress = new Uri($"http://127.0.0.1:{FreePort()}"),
-            RoomPort = FreePort(),
+            BackendAddress = new Uri($"http://127.0.0.1:{Ports.Free()}"),
+            RoomPort = Ports.Free(),
             Folder = Path.Combine(_folder, "server"),
             SupervisionInterval = TimeSpan.FromMilliseconds(100),
         };
@@ -111,10 +111,4 @@ public sealed class EmbeddedServerTests : IAsyncLifetime
         }
     }
 
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
 }

@@ -49,6 +49,36 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "preferences.json")), "preferences were not saved on the way out");
     }
 
+    [SkippableFact]
+    public void TwoWindowsShareOneHostedServerAndEachLogsItsOwnDeviceIn()
+    {
+        Display.Require();
+        string[] shared =
+        [
+            "--server", $"http://127.0.0.1:{Ports.Free()}", "--room-port", Ports.Free().ToString(),
+            "--server-folder", Path.Combine(_folder, "server"),
+        ];
+        using var first = GameProcess.Start(["--data-dir", Path.Combine(_folder, "first"), .. shared]);
+        using var second = GameProcess.Start(["--data-dir", Path.Combine(_folder, "second"), .. shared]);
+
+        var logs = new[] { "first", "second" }.Select(window => Path.Combine(_folder, window, "scopa.log")).ToArray();
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!logs.All(log => File.Exists(log) && File.ReadAllText(log).Contains("Logged in as")) && DateTime.UtcNow < deadline)
+            Thread.Sleep(200);
+        foreach (var game in new[] { first, second })
+            using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()]))
+                kill.WaitForExit();
+        GameProcess.WaitForExit(first, TimeSpan.FromSeconds(30));
+        GameProcess.WaitForExit(second, TimeSpan.FromSeconds(30));
+
+        var texts = logs.Select(File.ReadAllText).ToArray();
+        var accounts = texts.Select(text => text.Split('\n').FirstOrDefault(line => line.Contains("Logged in as"))).ToArray();
+        Assert.All(accounts, line => Assert.NotNull(line));
+        Assert.NotEqual(accounts[0]![accounts[0]!.IndexOf("Logged in as")..], accounts[1]![accounts[1]!.IndexOf("Logged in as")..]);
+        Assert.Equal(1, texts.Count(text => text.Contains("serving")));
+    }
+
+
     [Fact]
     public void UnknownOptionExitsWithUsage()
     {

@@ -1,3 +1,4 @@
+using Scopa.Accounts;
 using Scopa.Backend;
 using Scopa.Engine.Hosting;
 using Scopa.Foundation;
@@ -26,6 +27,7 @@ public static class GameScenes
     public static void Start(GameRuntime runtime, BackendClientSettings? backend = null)
     {
         BackendSession.Start(runtime, backend ?? new BackendClientSettings());
+        StartupLogin.Begin();
         // Every screen's texts come from the store, so it is there before the first scene.
         LocalizationStore.LoadDeviceLanguage();
         foreach (var name in All)
