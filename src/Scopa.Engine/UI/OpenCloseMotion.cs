@@ -109,8 +109,9 @@ public sealed class OpenCloseMotion : Component
         if (State != MotionState.Closing)
             return true;
         // Cut short where it is: the close starts from the current pose.
+        // What the close motion does not change stays as it is.
         var from = Current();
-        _tween = Tweens.Progress(SceneObject, Options(CloseMotion, EndClose), t => Blend(from, Target(CloseMotion), t));
+        _tween = Tweens.Progress(SceneObject, Options(CloseMotion, EndClose), t => Blend(from, Target(CloseMotion, from), t));
         return true;
     }
 
@@ -122,7 +123,7 @@ public sealed class OpenCloseMotion : Component
         OnOpenStart.Invoke();
         if (State != MotionState.Opening)
             return;
-        var from = Target(OpenMotion);
+        var from = Target(OpenMotion, Rest());
         _tween = Tweens.Progress(SceneObject, Options(OpenMotion, EndOpen), t => Blend(from, Rest(), t));
     }
 
@@ -160,16 +161,16 @@ public sealed class OpenCloseMotion : Component
 
     private (Vector2 Position, Vector3 Scale, float Alpha) Rest() => (_restPosition, _restScale, _restAlpha);
 
-    // The pose a motion's settings describe: the rest pose changed where the settings say so.
-    private (Vector2 Position, Vector3 Scale, float Alpha) Target(MotionSettings settings) => (
-        _restPosition + (settings.Offset ?? Vector2.Zero),
-        settings.Scale is { } scale ? new Vector3(_restScale.X * scale, _restScale.Y * scale, _restScale.Z) : _restScale,
-        settings.Alpha ?? _restAlpha);
+    // The pose a motion's settings describe, relative to the rest pose; what they leave out is taken from the given pose.
+    private (Vector2 Position, Vector3 Scale, float Alpha) Target(MotionSettings settings, (Vector2 Position, Vector3 Scale, float Alpha) otherwise) => (
+        settings.Offset is { } offset ? _restPosition + offset : otherwise.Position,
+        settings.Scale is { } scale ? new Vector3(_restScale.X * scale, _restScale.Y * scale, _restScale.Z) : otherwise.Scale,
+        settings.Alpha ?? otherwise.Alpha);
 
     private (Vector2 Position, Vector3 Scale, float Alpha) Current() =>
         (Rect.AnchoredPosition, Transform.LocalScale, GetComponent<UiCanvasGroup>()?.Alpha ?? 1f);
 
-    private void Pose(MotionSettings settings, float amount) => Blend(Rest(), Target(settings), amount);
+    private void Pose(MotionSettings settings, float amount) => Blend(Rest(), Target(settings, Rest()), amount);
 
     private void Blend((Vector2 Position, Vector3 Scale, float Alpha) from, (Vector2 Position, Vector3 Scale, float Alpha) to, float t)
     {
