@@ -41,7 +41,9 @@ internal sealed class UiNode : Widget
     {
         if (Children.Count == wanted.Count && Children.Zip(wanted).All(pair => pair.First == pair.Second))
             return;
-        Children.Clear();
+        // One by one, so the toolkit detaches each child from its parent and desktop.
+        while (Children.Count > 0)
+            Children.RemoveAt(Children.Count - 1);
         foreach (var child in wanted)
             Children.Add(child);
     }

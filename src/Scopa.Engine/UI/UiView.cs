@@ -76,7 +76,8 @@ public sealed class UiView : IDisposable
         }
         if (_desktop.Widgets.Count != hosts.Count || !_desktop.Widgets.Zip(hosts).All(pair => pair.First == pair.Second))
         {
-            _desktop.Widgets.Clear();
+            while (_desktop.Widgets.Count > 0)
+                _desktop.Widgets.RemoveAt(_desktop.Widgets.Count - 1);
             foreach (var host in hosts)
                 _desktop.Widgets.Add(host);
         }
@@ -173,7 +174,8 @@ public sealed class UiView : IDisposable
         editor.PasswordField = field.ContentType == UiInputContentType.Password;
         if (editor.Text != field.Text)
             editor.Text = field.Text;
-        parentNode.HidesGraphic = true;
+        // The editor draws the text instead of the text component; a field without one keeps its background.
+        parentNode.HidesGraphic = field.TextComponent is not null;
         children.Add(editor);
         if (_desktop.FocusedKeyboardWidget != editor)
             _desktop.FocusedKeyboardWidget = editor;
