@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Scopa.Engine.UI;
 
-/// <summary>What the UI tells a handler about the pointer: where it is and was pressed (screen pixels, y up), what it hit, how it moved.</summary>
+/// <summary>
+/// What the UI tells a handler about the pointer: where it is and was pressed (screen pixels, y up),
+/// what it hit, how it moved. One object serves every call; read it during the call, keep no reference.
+/// </summary>
 public sealed class UiPointerEvent
 {
     /// <summary>The pointer now.</summary>

@@ -199,6 +199,9 @@ internal sealed class SliceDriver : Component
                 yield break;
             }
             var origin = host.Window.ClientBounds.Location;
+            // Another test's window on the shared display may have taken the focus meanwhile.
+            WindowFocus.Take(host.Window.Handle);
+            yield return new WaitSeconds(0.1f);
             foreach (var step in Click(pointer, origin.X + (int)MathF.Round(inWindow.X), origin.Y + (int)MathF.Round(inWindow.Y)))
                 yield return step;
             result.Add("bar click");

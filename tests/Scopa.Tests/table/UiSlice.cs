@@ -152,6 +152,8 @@ internal sealed class UiSliceDriver : Component
     public void Start(WindowHost host, Camera camera, OpenCloseMotion popup, Vector2 play, Vector2 freeCard, string outputFolder, List<string> result) =>
         StartRoutine(Drive(host, camera, popup, play, freeCard, outputFolder, result));
 
+    private static bool Reached(string line) => line.StartsWith("pressed ", StringComparison.Ordinal) || line.StartsWith("picked ", StringComparison.Ordinal);
+
     private static IEnumerator Drive(WindowHost host, Camera camera, OpenCloseMotion popup, Vector2 play, Vector2 freeCard, string outputFolder, List<string> result)
     {
         yield return new WaitSeconds(0.5f);
@@ -189,8 +191,20 @@ internal sealed class UiSliceDriver : Component
                 // Screen pixels count from the bottom; the render target from the top.
                 var window = box.TargetToWindow(screen.X, Display.ReferenceHeight - screen.Y);
                 result.Add(label);
-                foreach (var step in SliceDriver.Click(pointer, origin.X + (int)MathF.Round(window.X), origin.Y + (int)MathF.Round(window.Y)))
-                    yield return step;
+                // Another test's window may cover this one for a moment on the shared display: a click
+                // that reached nothing at all is tried again; one that reached the wrong thing is not.
+                for (var attempt = 1; attempt <= 5; attempt++)
+                {
+                    var before = result.Count(Reached);
+                    WindowFocus.Take(host.Window.Handle);
+                    yield return new WaitSeconds(0.1f);
+                    foreach (var step in SliceDriver.Click(pointer, origin.X + (int)MathF.Round(window.X), origin.Y + (int)MathF.Round(window.Y)))
+                        yield return step;
+                    yield return new WaitSeconds(0.2f);
+                    if (result.Count(Reached) > before)
+                        break;
+                    result.Add($"nothing reached, again ({attempt})");
+                }
             }
         }
         yield return new WaitSeconds(0.2f);

@@ -21,14 +21,15 @@ public sealed class UiSliceTests
             var result = File.ReadAllLines(Path.Combine(folder, "result.txt"));
             string Value(string key) => result.Single(line => line.StartsWith(key + " ", StringComparison.Ordinal))[(key.Length + 1)..];
 
-            Assert.True(exitCode == 0, $"The slice exited with {exitCode}: {string.Join(" | ", result)}\n{output}");
+            var lines = string.Join(" | ", result);
+            Assert.True(exitCode == 0, $"The slice exited with {exitCode}: {lines}\n{output}");
             var behind = Value("card under the button");
             Assert.NotEqual("none", behind);
-            Assert.True(Array.IndexOf(result, "open end") < Array.IndexOf(result, "button click"));
-            Assert.Equal(["pressed Gioca"], result.Where(line => line.StartsWith("pressed ")));
-            Assert.Equal("pressed Gioca", result[Array.IndexOf(result, "button click") + 1]);
-            // Only the uncovered card was picked, by the second click.
-            Assert.Equal([$"picked {Value("uncovered")}"], result.Where(line => line.StartsWith("picked ")));
+            Assert.True(Array.IndexOf(result, "open end") < Array.IndexOf(result, "button click"), lines);
+            // What each click reached: the button, then only the uncovered card; never the card behind the button.
+            var reached = result.Where(line => line.StartsWith("pressed ") || line.StartsWith("picked ")).ToArray();
+            Assert.True(reached is ["pressed Gioca", var picked] && picked == $"picked {Value("uncovered")}", lines);
+            Assert.True(Array.IndexOf(result, "pressed Gioca") < Array.IndexOf(result, "card click"), lines);
             Assert.DoesNotContain($"picked {behind}", result);
 
             var opening = PictureCodec.Decode(File.ReadAllBytes(Path.Combine(folder, "opening.png")));
