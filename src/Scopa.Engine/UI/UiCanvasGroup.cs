@@ -36,9 +36,10 @@ public sealed class UiCanvasGroup : Component
         for (var item = target.Transform; item is not null; item = item.Parent)
         {
             var stop = false;
-            foreach (var group in item.SceneObject.GetComponents<UiCanvasGroup>())
+            var components = item.SceneObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (!group.Enabled)
+                if (components[i] is not UiCanvasGroup { Enabled: true, IsDestroyed: false } group)
                     continue;
                 alpha *= group._alpha;
                 interactable &= group.Interactable;

@@ -65,8 +65,9 @@ public sealed class UiLayer
     public static void Layout(UiRect root)
     {
         root.Pull();
-        foreach (var group in root.GetComponents<UiLayoutGroup>())
-            if (group.Enabled)
+        var components = root.SceneObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UiLayoutGroup { Enabled: true, IsDestroyed: false } group)
                 group.Arrange();
         root.Mirror();
         foreach (var child in ChildRects(root))
@@ -76,8 +77,9 @@ public sealed class UiLayer
     /// <summary>The active child rectangles of a rectangle, in drawing order.</summary>
     public static IEnumerable<UiRect> ChildRects(UiRect rect)
     {
-        foreach (var child in rect.Transform.Children.ToArray())
-            if (child.SceneObject is { ActiveSelf: true, IsDestroyed: false } item && item.GetComponent<UiRect>() is { } childRect)
+        var children = rect.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].SceneObject is { ActiveSelf: true, IsDestroyed: false } item && item.GetComponent<UiRect>() is { } childRect)
                 yield return childRect;
     }
 

@@ -142,8 +142,9 @@ public sealed class UiView : IDisposable
     private static void Dress(UiNode node, UiRect rect)
     {
         var alpha = 1f;
-        foreach (var group in rect.GetComponents<UiCanvasGroup>())
-            if (group.Enabled)
+        var components = rect.SceneObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UiCanvasGroup { Enabled: true, IsDestroyed: false } group)
                 alpha *= group.Alpha;
         node.Opacity = Math.Clamp(alpha, 0f, 1f);
         node.ClipToBounds = rect.ClipsChildren;
