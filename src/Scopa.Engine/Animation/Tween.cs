@@ -94,9 +94,18 @@ public sealed class Tween
 /// <summary>How a tween runs: duration, delay, easing or curve, clock, and what runs at its end.</summary>
 public sealed record TweenOptions(float Duration)
 {
+    /// <summary>Seconds to wait before the motion starts.</summary>
     public float Delay { get; init; }
+
+    /// <summary>The easing of the progress.</summary>
     public Ease Ease { get; init; } = Ease.Linear;
+
+    /// <summary>When set, shapes the progress instead of the easing.</summary>
     public AnimationCurve? Curve { get; init; }
+
+    /// <summary>When true, the tween runs on unscaled time.</summary>
     public bool IgnoreTimeScale { get; init; }
+
+    /// <summary>Runs once when the tween reaches its end (not when it is cancelled).</summary>
     public Action? OnComplete { get; init; }
 }

@@ -11,10 +11,19 @@ namespace Scopa.Engine.UI;
 /// </summary>
 public sealed record MotionSettings(float Duration = 0.3f)
 {
+    /// <summary>Seconds before the motion starts.</summary>
     public float Delay { get; init; }
+
+    /// <summary>The easing of the motion.</summary>
     public Ease Ease { get; init; } = Ease.OutCubic;
+
+    /// <summary>The shift of the anchored position away from the rest pose, or null for none.</summary>
     public Vector2? Offset { get; init; }
+
+    /// <summary>The factor on the rest scale, or null to leave the scale alone.</summary>
     public float? Scale { get; init; }
+
+    /// <summary>The opacity, or null to leave it alone.</summary>
     public float? Alpha { get; init; }
 }
 
