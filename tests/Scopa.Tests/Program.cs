@@ -9,12 +9,13 @@ public static class Program
     public static int Main(string[] args) => args switch
     {
         ["table-slice", var folder] => Table.TableSlice.Run(folder),
+        ["ui-slice", var folder] => Table.UiSlice.Run(folder),
         _ => Usage(),
     };
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: table-slice OUTPUT_FOLDER");
+        Console.Error.WriteLine("usage: table-slice OUTPUT_FOLDER | ui-slice OUTPUT_FOLDER");
         return 2;
     }
 }

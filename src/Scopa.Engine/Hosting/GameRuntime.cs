@@ -6,6 +6,7 @@ using Scopa.Engine.Rendering;
 using Scopa.Engine.Scenes;
 using Scopa.Engine.Threading;
 using Scopa.Engine.Timing;
+using Scopa.Engine.UI;
 
 namespace Scopa.Engine.Hosting;
 
@@ -40,6 +41,7 @@ public sealed class GameRuntime
         Routines = new RoutineRunner(this);
         Input = new InputState(Display);
         Pictures = new PictureLibrary(this);
+        Ui = new UiLayer(this);
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Dispatcher);
         Current = this;
@@ -77,6 +79,9 @@ public sealed class GameRuntime
 
     /// <summary>Pictures loaded by resource path, released with the scene that loaded them.</summary>
     public PictureLibrary Pictures { get; }
+
+    /// <summary>The canvases, their layout and the pointer's events for the UI.</summary>
+    public UiLayer Ui { get; }
 
     /// <summary>Where warnings and caught errors are written; the console's error stream until replaced.</summary>
     public Action<string> Log { get; set; } = Logging.Log.Warning;
@@ -116,6 +121,7 @@ public sealed class GameRuntime
             Guard(Input.BeginFrame, "reading input");
             Dispatcher.Pump();
             Components.RunStarts();
+            Guard(Ui.ProcessFrame, "the UI's input");
             while (Time.BeginFixedStep())
             {
                 try

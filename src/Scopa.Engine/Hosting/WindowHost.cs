@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Input;
 using Scopa.Engine.Audio;
 using Scopa.Engine.Inputs;
 using Scopa.Engine.Rendering;
+using Scopa.Engine.UI;
 
 namespace Scopa.Engine.Hosting;
 
@@ -54,12 +55,18 @@ public sealed class WindowHost : Game
         Window.Title = options.Title;
         Scene = new SceneRenderer(runtime);
         Renderers.Add(Scene);
+        Ui = new UiRenderer(runtime);
+        Renderers.Add(Ui);
+        Window.TextInput += (_, typed) => Ui.Type(typed.Character);
         if (options.DetectAudio)
             runtime.Audio = AudioDevice.Detect(runtime.Log);
     }
 
     /// <summary>The renderer of the runtime's scene, the first of <see cref="Renderers"/>.</summary>
     public SceneRenderer Scene { get; }
+
+    /// <summary>The renderer of the runtime's UI, drawn over the scene: the second of <see cref="Renderers"/>.</summary>
+    public UiRenderer Ui { get; }
 
     /// <summary>The MonoGame graphics manager of this window.</summary>
     public GraphicsDeviceManager Graphics { get; }
@@ -97,6 +104,8 @@ public sealed class WindowHost : Game
         _target = new RenderTarget2D(GraphicsDevice, _options.RenderWidth, _options.RenderHeight,
             false, SurfaceFormat.Color, DepthFormat.Depth24);
         _spriteBatch = new SpriteBatch(GraphicsDevice);
+        // Myra builds its widgets and draws through this game.
+        Myra.MyraEnvironment.Game = this;
         DeviceReady?.Invoke(GraphicsDevice);
     }
 
@@ -137,6 +146,7 @@ public sealed class WindowHost : Game
         _target?.Dispose();
         _spriteBatch?.Dispose();
         Scene.Dispose();
+        Ui.Dispose();
     }
 
     // The pointer is mapped once, here, through the letterbox: rays and the UI see the same point.
@@ -149,7 +159,8 @@ public sealed class WindowHost : Game
             Pressed: mouse.LeftButton == ButtonState.Pressed,
             OnScreen: box.Contains(mouse.X, mouse.Y),
             BackKey: Keyboard.GetState().IsKeyDown(Keys.Escape),
-            Focused: IsActive));
+            Focused: IsActive,
+            ScrollWheel: mouse.ScrollWheelValue));
     }
 
     private void TakeScreenshotWhenDue()

@@ -40,6 +40,12 @@ public sealed class InputState
     /// <summary>True while the primary button is down.</summary>
     public bool PointerPressed => _previous.Pressed;
 
+    /// <summary>True while a touch lasts: from a press on the picture until its release or cancel.</summary>
+    public bool IsTouching => _touching;
+
+    /// <summary>How far the wheel turned this frame (positive away from the user; a notch is 120).</summary>
+    public float ScrollDelta { get; private set; }
+
     /// <summary>True while the window has focus.</summary>
     public bool HasFocus { get; private set; } = true;
 
@@ -69,6 +75,7 @@ public sealed class InputState
         _backReleased = !sample.BackKey && _backDown;
         _backDown = sample.BackKey;
 
+        ScrollDelta = sample.Focused ? sample.ScrollWheel - _previous.ScrollWheel : 0f;
         var focusChanged = sample.Focused != HasFocus;
         HasFocus = sample.Focused;
 

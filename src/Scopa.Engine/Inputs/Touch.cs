@@ -34,6 +34,8 @@ public enum KeyCode
 /// <summary>
 /// The raw state of the pointer that a host hands over: the position already mapped into screen
 /// pixels (render target, origin at the bottom-left), whether the primary button is down, whether
-/// the position lies on the picture (not on a letterbox bar), the back key and window focus.
+/// the position lies on the picture (not on a letterbox bar), the back key, window focus, and the
+/// wheel's running total (a notch is 120).
 /// </summary>
-public readonly record struct PointerSample(Vector2 ScreenPosition, bool Pressed, bool OnScreen = true, bool BackKey = false, bool Focused = true);
+public readonly record struct PointerSample(Vector2 ScreenPosition, bool Pressed, bool OnScreen = true, bool BackKey = false, bool Focused = true,
+    float ScrollWheel = 0f);

@@ -11,6 +11,9 @@ public static class Fonts
     /// <summary>The resource path of the default font.</summary>
     public const string DefaultPath = "Fonts/OpenSans-Regular";
 
+    /// <summary>The resource path of the bold face of the default font.</summary>
+    public const string BoldPath = "Fonts/OpenSans-Bold";
+
     private static readonly Dictionary<string, FontSystem> Systems = new(StringComparer.Ordinal);
 
     /// <summary>The default font (OpenSans Regular), loaded at first use.</summary>

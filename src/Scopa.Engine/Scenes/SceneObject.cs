@@ -48,6 +48,9 @@ public sealed class SceneObject
 
     internal GameRuntime Runtime { get; }
 
+    // The component list itself, those being destroyed included: for hot paths that must not allocate.
+    internal IReadOnlyList<Component> ComponentList => _components;
+
     // False while a scene or template builder is still assembling the object: hooks wait until it is done.
     internal bool Live { get; set; }
 

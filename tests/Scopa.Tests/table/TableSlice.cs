@@ -8,6 +8,7 @@ using Scopa.Engine.Rendering;
 using Scopa.Engine.Resources;
 using Scopa.Engine.Scenes;
 using Scopa.Engine.Timing;
+using Scopa.Engine.UI;
 using Scopa.Rules;
 
 namespace Scopa.Tests.Table;
@@ -45,6 +46,16 @@ internal static class TableSlice
     public static List<string> Deal() => new HandleDataDeck(CardNames.All(), new Random(Seed)).GenerateDeck();
 
     private static void Build(WindowHost host, string outputFolder, List<string> result)
+    {
+        var (camera, cards, deal) = BuildTable();
+        var driver = new SceneObject("driver");
+        driver.AddComponent<CardPicker>().Picked = name => result.Add($"picked {name}");
+        var steps = driver.AddComponent<SliceDriver>();
+        steps.Start(host, camera, cards.First(c => c.Name == deal[7]), outputFolder, result);
+    }
+
+    /// <summary>The table of the seeded deal: camera, green cloth, the cards and the texts; returns the camera, the cards and the deal.</summary>
+    internal static (Camera Camera, List<SceneObject> Cards, List<string> Deal) BuildTable()
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var atlas = Pictures.Load("LocalCards/napoletane_atlas") ?? throw new FileNotFoundException("deck atlas");
@@ -86,10 +97,7 @@ internal static class TableSlice
         Text($"Mazzo: {deal.Count - 10}", new Vector2(0.12f, 0.4f), 0.35f, Microsoft.Xna.Framework.Color.LightGoldenrodYellow, camera);
         Text("Tocca a te", new Vector2(0.5f, 0.33f), 0.5f, new Microsoft.Xna.Framework.Color(255, 255, 255, 200), camera);
 
-        var driver = new SceneObject("driver");
-        driver.AddComponent<CardPicker>().Picked = name => result.Add($"picked {name}");
-        var steps = driver.AddComponent<SliceDriver>();
-        steps.Start(host, camera, cards.First(c => c.Name == deal[7]), outputFolder, result);
+        return (camera, cards, deal);
     }
 
     private static SceneObject MakeCard(string name, Picture atlas, Dictionary<string, (int X, int Y, int W, int H)> entries, int depth)
@@ -141,7 +149,7 @@ internal static class TableSlice
     }
 }
 
-/// <summary>A tap: a touch that begins and ends on the same card, found by a ray from the camera.</summary>
+/// <summary>A tap: a touch that begins and ends on the same card, found by a ray from the camera; a touch on the UI is not for the cards.</summary>
 internal sealed class CardPicker : Component
 {
     private string? _began;
@@ -155,7 +163,9 @@ internal sealed class CardPicker : Component
         var touch = Input.GetTouch(0);
         if (touch.Phase is not (TouchPhase.Began or TouchPhase.Ended))
             return;
-        var card = Physics.Raycast(camera.ScreenPointToRay(touch.Position), out var hit) ? hit.Transform.Parent?.SceneObject.Name : null;
+        var card = !Ui.IsOverUi(touch.Position) && Physics.Raycast(camera.ScreenPointToRay(touch.Position), out var hit)
+            ? hit.Transform.Parent?.SceneObject.Name
+            : null;
         if (touch.Phase == TouchPhase.Began)
             _began = card;
         else if (card is not null && card == _began)
@@ -189,6 +199,9 @@ internal sealed class SliceDriver : Component
                 yield break;
             }
             var origin = host.Window.ClientBounds.Location;
+            // Another test's window on the shared display may have taken the focus meanwhile.
+            WindowFocus.Take(host.Window.Handle);
+            yield return new WaitSeconds(0.1f);
             foreach (var step in Click(pointer, origin.X + (int)MathF.Round(inWindow.X), origin.Y + (int)MathF.Round(inWindow.Y)))
                 yield return step;
             result.Add("bar click");
@@ -200,7 +213,7 @@ internal sealed class SliceDriver : Component
         host.RequestScreenshot(Path.Combine(outputFolder, "table.png"), exitAfter: true);
     }
 
-    private static IEnumerable<object?> Click(XPointer pointer, int x, int y)
+    internal static IEnumerable<object?> Click(XPointer pointer, int x, int y)
     {
         pointer.MoveTo(x, y);
         yield return new WaitSeconds(0.15f);

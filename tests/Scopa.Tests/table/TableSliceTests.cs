@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Scopa.Engine.Drawing;
 
 namespace Scopa.Tests.Table;
@@ -12,11 +11,11 @@ public sealed class TableSliceTests
     [SkippableFact]
     public void AClickThroughTheLetterboxPicksTheCardUnderThePointer()
     {
-        RequireDisplay();
+        SliceProcess.RequireDisplay();
         var folder = Path.Combine(Path.GetTempPath(), "scopa-slice-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (exitCode, output) = RunSlice(folder);
+            var (exitCode, output) = SliceProcess.Run("table-slice", folder);
             var result = File.ReadAllLines(Path.Combine(folder, "result.txt"));
 
             Assert.True(exitCode == 0, $"The slice exited with {exitCode}: {string.Join(" | ", result)}\n{output}");
@@ -34,45 +33,5 @@ public sealed class TableSliceTests
             if (Directory.Exists(folder))
                 Directory.Delete(folder, recursive: true);
         }
-    }
-
-    private static (int ExitCode, string Output) RunSlice(string folder)
-    {
-        // The click goes through the X server to whatever window is on top, so the slice gets a
-        // display of its own when it can: other test processes open windows at the same time.
-        var ownDisplay = File.Exists("/usr/bin/xvfb-run");
-        var start = new ProcessStartInfo(ownDisplay ? "/usr/bin/xvfb-run" : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (ownDisplay)
-        {
-            foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
-                start.ArgumentList.Add(argument);
-        }
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Scopa.Tests.dll"));
-        start.ArgumentList.Add("table-slice");
-        start.ArgumentList.Add(folder);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The slice window did not close within 90 s.");
-        }
-        return (process.ExitCode, output.Result + errors.Result);
-    }
-
-    // Under CI a missing display is a failure, elsewhere a skip.
-    private static void RequireDisplay()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return;
-        if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-            Assert.Fail("No display: CI runs the tests under xvfb-run.");
-        Skip.If(true, "No display; run the tests under xvfb-run -a to include the window.");
     }
 }

@@ -1,0 +1,90 @@
+using System.Numerics;
+using FontStashSharp;
+using Scopa.Engine.Rendering;
+
+namespace Scopa.Engine.UI;
+
+/// <summary>
+/// A text in a rectangle: the engine's shared font (the one the scene's texts use), a size in canvas
+/// units, an alignment of the block inside the rectangle, wrapping at the rectangle's width, and rich
+/// text markup (<see cref="RichText"/>) unless switched off. The layout is kept until the text, its
+/// settings or the rectangle's width change.
+/// </summary>
+public sealed class UiText : UiGraphic
+{
+    private string _text = "";
+    private float _fontSize = 36f;
+    private FontSystem? _font;
+    private FontSystem? _boldFont;
+    private TextBlock? _layout;
+    private (string Text, float Size, float? Width, bool Rich, float Spacing, FontSystem? Font, FontSystem? Bold, Microsoft.Xna.Framework.Color Color) _layoutKey;
+
+    /// <summary>The text, markup included when <see cref="RichText"/> is on.</summary>
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>The font size in canvas units.</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set => _fontSize = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A positive size.");
+    }
+
+    /// <summary>Where the block sits in the rectangle, and how its lines line up.</summary>
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>When true, the markup of <see cref="Text"/> styles it; when false it is shown as written.</summary>
+    public bool RichText { get; set; } = true;
+
+    /// <summary>When true, lines wrap at the rectangle's width.</summary>
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Factor on the height of each line.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>The font; the engine's default font unless set.</summary>
+    public FontSystem Font
+    {
+        get => _font ??= Fonts.Default;
+        set => _font = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The font of bold spans; the default bold font (or <see cref="Font"/> when there is none) unless set.</summary>
+    public FontSystem BoldFont
+    {
+        get => _boldFont ??= Fonts.Load(Fonts.BoldPath) ?? Font;
+        set => _boldFont = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The text's spans: parsed markup, or the text as one span when rich text is off.</summary>
+    public IReadOnlyList<TextSpan> Spans => RichText ? UI.RichText.Parse(_text) : [new TextSpan(_text)];
+
+    /// <summary>The layout for the rectangle's current width.</summary>
+    public TextBlock Layout()
+    {
+        float? width = Wrap ? Math.Max(1f, Rect.Size.X) : null;
+        var key = (_text, _fontSize, width, RichText, LineSpacing, _font, _boldFont, Color);
+        if (_layout is null || key != _layoutKey)
+        {
+            _layout = TextLayout.Build(Spans, new TextStyle(Font, BoldFont, _fontSize, Color, LineSpacing), width);
+            _layoutKey = key;
+        }
+        return _layout;
+    }
+
+    /// <summary>The size the text needs without wrapping.</summary>
+    public Vector2 PreferredSize => TextLayout.Build(Spans, new TextStyle(Font, BoldFont, _fontSize, Color, LineSpacing), null).Size;
+
+    /// <summary>The id of the link under a screen point, or null when the point is on no link.</summary>
+    public string? LinkAt(Vector2 screen)
+    {
+        if (Rect.ScreenToLocal(screen) is not { } local)
+            return null;
+        var rect = Rect.Rect;
+        var fromTop = new Vector2(local.X - rect.X, rect.Y + rect.Height - local.Y);
+        return Layout().LinkAt(fromTop, rect.Size, Alignment);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Scopa.Tests.Table;
+
+/// <summary>Runs a slice of this assembly in a child process with a real window, which needs a display.</summary>
+internal static class SliceProcess
+{
+    private const string XvfbRun = "/usr/bin/xvfb-run";
+
+    public static (int ExitCode, string Output) Run(string mode, string folder)
+    {
+        // Clicks go through the X server to whatever window is on top, so a slice gets a display of
+        // its own when it can: other test processes open windows at the same time.
+        var ownDisplay = File.Exists(XvfbRun);
+        var start = new ProcessStartInfo(ownDisplay ? XvfbRun : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (ownDisplay)
+        {
+            foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+                start.ArgumentList.Add(argument);
+        }
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Scopa.Tests.dll"));
+        start.ArgumentList.Add(mode);
+        start.ArgumentList.Add(folder);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The {mode} window did not close within 90 s.");
+        }
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+
+    // Under CI a missing display is a failure, elsewhere a skip.
+    public static void RequireDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return;
+        if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
+            Assert.Fail("No display: CI runs the tests under xvfb-run.");
+        Skip.If(true, "No display; run the tests under xvfb-run -a to include the window.");
+    }
+}
