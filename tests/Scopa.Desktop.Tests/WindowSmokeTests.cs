@@ -16,7 +16,7 @@ public sealed class WindowSmokeTests : IDisposable
         var shot = Path.Combine(_folder, "shot.png");
 
         var (exitCode, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
-            "--data-dir", Path.Combine(_folder, "data"), "--screenshot", shot, "--after", "1", "--window", "300x700");
+            ["--data-dir", Path.Combine(_folder, "data"), "--screenshot", shot, "--after", "1", "--window", "300x700", .. OwnServer()]);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
         var picture = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
@@ -34,7 +34,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         Display.Require();
         var data = Path.Combine(_folder, "data");
-        using var game = GameProcess.Start("--data-dir", data);
+        using var game = GameProcess.Start(["--data-dir", data, .. OwnServer()]);
         var log = Path.Combine(data, "scopa.log");
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!(File.Exists(log) && File.ReadAllText(log).Contains("starting")) && DateTime.UtcNow < deadline && !game.HasExited)
@@ -53,11 +53,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void TwoWindowsShareOneHostedServerAndEachLogsItsOwnDeviceIn()
     {
         Display.Require();
-        string[] shared =
-        [
-            "--server", $"http://127.0.0.1:{Ports.Free()}", "--room-port", Ports.Free().ToString(),
-            "--server-folder", Path.Combine(_folder, "server"),
-        ];
+        var shared = OwnServer();
         using var first = GameProcess.Start(["--data-dir", Path.Combine(_folder, "first"), .. shared]);
         using var second = GameProcess.Start(["--data-dir", Path.Combine(_folder, "second"), .. shared]);
 
@@ -78,6 +74,13 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(1, texts.Count(text => text.Contains("serving")));
     }
 
+
+    // A server of the test's own, so that no test touches the user's server folder or ports.
+    private string[] OwnServer() =>
+    [
+        "--server", $"http://127.0.0.1:{Ports.Free()}", "--room-port", Ports.Free().ToString(),
+        "--server-folder", Path.Combine(_folder, "server"),
+    ];
 
     [Fact]
     public void UnknownOptionExitsWithUsage()
