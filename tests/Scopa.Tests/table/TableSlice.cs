@@ -25,22 +25,7 @@ internal static class TableSlice
     public const float CardHeight = 2.1f;
     private const float TableDistance = 10f;
 
-    public static int Run(string outputFolder)
-    {
-        Directory.CreateDirectory(outputFolder);
-        // The test sources have an assets/ folder of their own; read the repository's.
-        Resources.Use(new ResourceStore(Path.GetDirectoryName(Assets.RepoAssets.File("LocalCards", ""))!));
-        var result = new List<string>();
-        var runtime = new GameRuntime(TimeProvider.System);
-        using var host = new WindowHost(runtime, new WindowHostOptions { WindowWidth = 270, WindowHeight = 480, DetectAudio = false }, TimeProvider.System);
-        runtime.Scenes.Register("tableSlice", _ => Build(host, outputFolder, result));
-        runtime.Scenes.Load("tableSlice");
-        // However the scene fares, the window closes.
-        using var watchdog = new Timer(_ => host.RequestExit(), null, TimeSpan.FromSeconds(60), Timeout.InfiniteTimeSpan);
-        host.Run();
-        File.WriteAllLines(Path.Combine(outputFolder, "result.txt"), result);
-        return result.Contains("done") ? 0 : 1;
-    }
+    public static int Run(string outputFolder) => SliceWindow.Run("tableSlice", outputFolder, Build);
 
     /// <summary>The cards in dealing order: three to each hand, four to the table, the rest in the deck.</summary>
     public static List<string> Deal() => new HandleDataDeck(CardNames.All(), new Random(Seed)).GenerateDeck();

@@ -4,7 +4,6 @@ using Scopa.Engine.Animation;
 using Scopa.Engine.Collisions;
 using Scopa.Engine.Hosting;
 using Scopa.Engine.Rendering;
-using Scopa.Engine.Resources;
 using Scopa.Engine.Scenes;
 using Scopa.Engine.Timing;
 using Scopa.Engine.UI;
@@ -23,20 +22,7 @@ internal static class UiSlice
 {
     public const string MotionName = "PopUpWelcome";
 
-    public static int Run(string outputFolder)
-    {
-        Directory.CreateDirectory(outputFolder);
-        Resources.Use(new ResourceStore(Path.GetDirectoryName(Assets.RepoAssets.File("LocalCards", ""))!));
-        var result = new List<string>();
-        var runtime = new GameRuntime(TimeProvider.System);
-        using var host = new WindowHost(runtime, new WindowHostOptions { WindowWidth = 270, WindowHeight = 480, DetectAudio = false }, TimeProvider.System);
-        runtime.Scenes.Register("uiSlice", _ => Build(host, outputFolder, result));
-        runtime.Scenes.Load("uiSlice");
-        using var watchdog = new Timer(_ => host.RequestExit(), null, TimeSpan.FromSeconds(60), Timeout.InfiniteTimeSpan);
-        host.Run();
-        File.WriteAllLines(Path.Combine(outputFolder, "result.txt"), result);
-        return result.Contains("done") ? 0 : 1;
-    }
+    public static int Run(string outputFolder) => SliceWindow.Run("uiSlice", outputFolder, Build);
 
     private static void Build(WindowHost host, string outputFolder, List<string> result)
     {
