@@ -50,7 +50,9 @@ public sealed class RoomServerHarness : IAsyncDisposable
     {
         var client = await TestRoomClient.ConnectAsync(Server.Port, reading);
         client.Name = name;
-        clients.Add(client);
+        // Load tests connect hundreds of clients at once.
+        lock (clients)
+            clients.Add(client);
         return client;
     }
 
@@ -109,7 +111,10 @@ public sealed class RoomServerHarness : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        foreach (var client in clients)
+        TestRoomClient[] connected;
+        lock (clients)
+            connected = [.. clients];
+        foreach (var client in connected)
             await client.DisposeAsync();
         await Server.StopAsync();
     }
