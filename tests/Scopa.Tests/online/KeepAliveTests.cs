@@ -7,37 +7,53 @@ namespace Scopa.Tests.Online;
 /// <summary>The keep-alive against a room server that runs on the game's virtual clock.</summary>
 public class KeepAliveTests : OnlineTest
 {
+    private readonly List<(TimeSpan At, int TimeConnection)> beats = [];
     private TimeSpan loggedInAt;
 
     public KeepAliveTests()
     {
         StartServer(Host.Clock);
         HandleNetwork.OnSuccesConnection += () => loggedInAt = Host.Clock.Elapsed;
-        ConnectToLobby("u1");
+        // Beats are recorded from the start: on a slow machine the lobby join can take longer than
+        // the first keep-alive's two virtual seconds.
+        SignIn(Sessions, "u1", "Anna");
+        Network.InitMasterServer();
+        Until(() =>
+        {
+            RecordBeat();
+            return HandleNetwork.smartFox?.LastJoinedRoom?.Name == HandleNetwork.MASTERSERVER_LOBBY;
+        });
     }
 
     private static string? TimeOnlineSeenByServer() =>
         HandleNetwork.smartFox?.MySelf?.GetVariable("time_online")?.AsText;
 
+    private void RecordBeat()
+    {
+        var last = beats.Count == 0 ? 0 : beats[^1].TimeConnection;
+        if (HandleNetwork.TimeConnection != last)
+            beats.Add((Host.Clock.Elapsed, HandleNetwork.TimeConnection));
+    }
+
     private void RunUntil(TimeSpan virtualTime)
     {
         while (Host.Clock.Elapsed < virtualTime)
+        {
             Host.StepFrames(1, FrameSeconds);
+            RecordBeat();
+        }
     }
 
     [Fact]
     public void FirstKeepAliveComesTwoSecondsAfterLoginThenEveryThirty()
     {
-        RunUntil(loggedInAt + TimeSpan.FromSeconds(1.9));
-        Assert.Equal(0, HandleNetwork.TimeConnection);
-
-        RunUntil(loggedInAt + TimeSpan.FromSeconds(2.1));
-        Until(() => TimeOnlineSeenByServer() == "30");
-
-        RunUntil(loggedInAt + TimeSpan.FromSeconds(31.9));
-        Assert.Equal(30, HandleNetwork.TimeConnection);
         RunUntil(loggedInAt + TimeSpan.FromSeconds(32.1));
         Until(() => TimeOnlineSeenByServer() == "60");
+
+        Assert.Equal([30, 60], beats.Select(b => b.TimeConnection));
+        var frame = TimeSpan.FromSeconds(FrameSeconds);
+        Assert.InRange(beats[0].At - loggedInAt, TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(2) + frame);
+        Assert.InRange(beats[1].At - beats[0].At, TimeSpan.FromSeconds(30) - frame, TimeSpan.FromSeconds(30) + frame);
     }
 
     [Fact]
