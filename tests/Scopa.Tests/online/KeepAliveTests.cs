@@ -16,13 +16,7 @@ public class KeepAliveTests : OnlineTest
         HandleNetwork.OnSuccesConnection += () => loggedInAt = Host.Clock.Elapsed;
         // Beats are recorded from the start: on a slow machine the lobby join can take longer than
         // the first keep-alive's two virtual seconds.
-        SignIn(Sessions, "u1", "Anna");
-        Network.InitMasterServer();
-        Until(() =>
-        {
-            RecordBeat();
-            return HandleNetwork.smartFox?.LastJoinedRoom?.Name == HandleNetwork.MASTERSERVER_LOBBY;
-        });
+        ConnectToLobby("u1", eachFrame: RecordBeat);
     }
 
     private static string? TimeOnlineSeenByServer() =>

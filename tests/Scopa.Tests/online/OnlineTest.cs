@@ -84,11 +84,15 @@ public abstract class OnlineTest : IDisposable
     }
 
     /// <summary>Connects the transport as <paramref name="userId"/> and waits until it is in the lobby.</summary>
-    protected void ConnectToLobby(string userId = "u1", string userName = "Anna")
+    protected void ConnectToLobby(string userId = "u1", string userName = "Anna", Action? eachFrame = null)
     {
         SignIn(Sessions, userId, userName);
         Network.InitMasterServer();
-        Until(() => HandleNetwork.smartFox?.LastJoinedRoom?.Name == HandleNetwork.MASTERSERVER_LOBBY);
+        Until(() =>
+        {
+            eachFrame?.Invoke();
+            return HandleNetwork.smartFox?.LastJoinedRoom?.Name == HandleNetwork.MASTERSERVER_LOBBY;
+        });
     }
 
     /// <summary>Another player: a plain client, logged in and in the lobby.</summary>
