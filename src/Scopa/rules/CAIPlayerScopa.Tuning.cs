@@ -6,17 +6,30 @@ namespace Scopa.Rules;
 public sealed partial class CAIPlayerScopa
 {
     /// <summary>Percent chances of the weak and the medium strategy for the current move.</summary>
-    public static int CHANCE_BEGINNER = 0, CHANCE_INTERMEDIATE = 0;
+    public static int CHANCE_BEGINNER, CHANCE_INTERMEDIATE;
 
-    public static int LOW_CHANCE_BEGINNER = 50, LOW_CHANCE_INTERMEDIATE = 50;
-    public static int MID_CHANCE_BEGINNER = 10, MID_CHANCE_INTERMEDIATE = 60;
-    public static int HIGH_CHANCE_BEGINNER = 10, HIGH_CHANCE_INTERMEDIATE = 0;
+    public static int LOW_CHANCE_BEGINNER, LOW_CHANCE_INTERMEDIATE;
+    public static int MID_CHANCE_BEGINNER, MID_CHANCE_INTERMEDIATE;
+    public static int HIGH_CHANCE_BEGINNER, HIGH_CHANCE_INTERMEDIATE;
 
     /// <summary>Per premium table short code, the percent chance that a match there is played at level 10; null until configured.</summary>
     public static Dictionary<string, int>? forceHighTablePremiunDict;
 
     /// <summary>The difficulty chosen after 0, 1, 2 or 3 wins among the player's last three matches.</summary>
-    public static int CASE_0 = 1, CASE_1 = 2, CASE_2 = 3, CASE_3 = 3;
+    public static int CASE_0, CASE_1, CASE_2, CASE_3;
+
+    static CAIPlayerScopa() => ResetTuning();
+
+    /// <summary>Returns every tunable value to its built-in default, as before any remote setting.</summary>
+    public static void ResetTuning()
+    {
+        (CHANCE_BEGINNER, CHANCE_INTERMEDIATE) = (0, 0);
+        (LOW_CHANCE_BEGINNER, LOW_CHANCE_INTERMEDIATE) = (50, 50);
+        (MID_CHANCE_BEGINNER, MID_CHANCE_INTERMEDIATE) = (10, 60);
+        (HIGH_CHANCE_BEGINNER, HIGH_CHANCE_INTERMEDIATE) = (10, 0);
+        forceHighTablePremiunDict = null;
+        (CASE_0, CASE_1, CASE_2, CASE_3) = (1, 2, 3, 3);
+    }
 
     /// <summary>The premium tables "premium1" to "premium10", each forced to level 10 half of the time.</summary>
     public static Dictionary<string, int> DefaultForceHighTablePremium() =>

@@ -48,6 +48,7 @@ public abstract class FoundationTest : IDisposable
         OptionsGame.OPTIONS_RULES_SINGLE = Zelt.TypeGame.Classica;
         OptionsGame.OPTIONS_POINTS_SINGLE = Zelt.TypePoints.MIDDLE;
         HandleDataDeck.currentSevenGold = 0;
+        CAIPlayerScopa.ResetTuning();
         ConfigTables.ResetState();
         ConfigDailyReward.ResetState();
         ConfigLuckyWheel.ResetState();

@@ -26,16 +26,7 @@ public abstract class RulesTest
         HandleDataDeck.MAX_NUM_SAME_CARDS = 2;
         HandleDataDeck.currentSevenGold = HandleDataDeck.INIT_SEVEN_GOLD;
 
-        CAIPlayerScopa.CHANCE_BEGINNER = 0;
-        CAIPlayerScopa.CHANCE_INTERMEDIATE = 0;
-        CAIPlayerScopa.LOW_CHANCE_BEGINNER = 50;
-        CAIPlayerScopa.LOW_CHANCE_INTERMEDIATE = 50;
-        CAIPlayerScopa.MID_CHANCE_BEGINNER = 10;
-        CAIPlayerScopa.MID_CHANCE_INTERMEDIATE = 60;
-        CAIPlayerScopa.HIGH_CHANCE_BEGINNER = 10;
-        CAIPlayerScopa.HIGH_CHANCE_INTERMEDIATE = 0;
-        CAIPlayerScopa.forceHighTablePremiunDict = null;
-        (CAIPlayerScopa.CASE_0, CAIPlayerScopa.CASE_1, CAIPlayerScopa.CASE_2, CAIPlayerScopa.CASE_3) = (1, 2, 3, 3);
+        CAIPlayerScopa.ResetTuning();
 
         HandleUndo.MAX_UNDO = 4;
         HandleUndo.ENABLE = false;
