@@ -29,8 +29,8 @@ public class CoinChangeTests
     public async Task AnEntryFeeRepeatedAfterATimeoutIsPaidOnce()
     {
         await using var backend = await BackendHarness.StartAsync();
-        var transport = new SlowReplies(TimeSpan.FromSeconds(1));
-        var settings = new BackendClientSettings { ServerAddress = backend.Server.Address, DataFolder = backend.DataFolder("slow"), CallTimeout = TimeSpan.FromMilliseconds(300) };
+        var transport = new SlowReplies();
+        var settings = new BackendClientSettings { ServerAddress = backend.Server.Address, DataFolder = backend.DataFolder("slow"), CallTimeout = TimeSpan.FromSeconds(3) };
         using var client = new BackendClient(settings, TimeProvider.System, transport);
         client.Initialize();
         transport.Slow = false;

@@ -1,11 +1,13 @@
 namespace Scopa.Server.Tests.Economy;
 
 /// <summary>
-/// A transport whose replies arrive late: the server has answered (and committed) before the client
+/// A transport whose replies, while <see cref="Slow"/>, are held until the caller gives up: the server has answered (and committed) before the client
 /// gives up, which is exactly when a client cannot know whether its call happened.
 /// </summary>
-public sealed class SlowReplies(TimeSpan delay) : DelegatingHandler(new SocketsHttpHandler())
+public sealed class SlowReplies : DelegatingHandler
 {
+    public SlowReplies() : base(new SocketsHttpHandler()) { }
+
     public bool Slow { get; set; } = true;
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
@@ -13,7 +15,7 @@ public sealed class SlowReplies(TimeSpan delay) : DelegatingHandler(new SocketsH
         var response = await base.SendAsync(request, CancellationToken.None);
         await response.Content.LoadIntoBufferAsync(cancellationToken);
         if (Slow)
-            await Task.Delay(delay, cancellationToken);
+            await Task.Delay(Timeout.InfiniteTimeSpan, cancellationToken);
         return response;
     }
 }
