@@ -133,6 +133,8 @@ public sealed class BCGSInstance : Component
         DontDestroyOnLoad(SceneObject);
         var settings = BackendSession.Settings;
         brainCloudClient = new BackendClient(settings, BackendSession.Clock);
+        // Every session this client opens or ends is handed over at once, before the login's own handlers run.
+        brainCloudClient.SessionChanged += HandleLogin.HandOverSession;
         _deviceSecrets = new DeviceSecretStore(settings.DataFolder ?? Engine.Storage.DataFolder.CurrentPath);
         brainCloudClient.Initialize();
         _dispatcher = new ScriptDispatcher(new BackendScriptRunner(brainCloudClient));
