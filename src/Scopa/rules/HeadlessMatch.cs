@@ -41,7 +41,7 @@ public sealed record MatchRecord(IReadOnlyList<RoundRecord> Rounds)
 /// <summary>
 /// Two computer players play a whole single-play match without a scene: the deal, the capture
 /// search, the scopa test, the last-card sweep, the scoring and the match-end rule together.
-/// It sets the single-play player ids and the shared match statics as a table does.
+/// It sets the player's own id, which the rules read, and the shared match statics as a table does.
 /// </summary>
 public sealed class HeadlessMatch
 {
@@ -68,8 +68,6 @@ public sealed class HeadlessMatch
     public MatchRecord Play()
     {
         HandleNetwork.MY_NETWORK_ID = 1;
-        HandleNetwork.IS_SERVER = true;
-        HandleNetwork.SINGLE_PLAYER = true;
         GameManager.POINTS_FOR_WIN = _setup.PointsForWin;
         _ids[Player] = HandleNetwork.MY_NETWORK_ID;
         _ids[Foe] = HandleNetwork.COMPUTER_ID;
