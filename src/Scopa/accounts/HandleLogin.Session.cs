@@ -4,7 +4,6 @@ using Scopa.Backend;
 using Scopa.Engine.Devices;
 using Scopa.Engine.Logging;
 using Scopa.Foundation;
-using Scopa.Online;
 
 namespace Scopa.Accounts;
 
@@ -45,13 +44,6 @@ public static partial class HandleLogin
                 OnSuccessAccountDetail?.Invoke();
             });
     }
-
-    /// <summary>
-    /// The room server admits a player only with the session of its backend login: every login
-    /// that opens a session (the silent re-login too) hands its token to the room connection here,
-    /// and a session that ends (logout, account deletion, refused by the server) takes it back.
-    /// </summary>
-    internal static void HandOverSession(string? sessionToken) => HandleNetwork.SetSessionToken(sessionToken ?? "");
 
     /// <summary>
     /// Repeats the last login from its cached data after the watchdog found the session lost.
