@@ -64,9 +64,6 @@ public sealed class ScopaGame : IDisposable
 
     public TimeProvider Clock { get; }
 
-    /// <summary>The data folder this process holds.</summary>
-    public string DataFolderPath => _dataFolder.Path;
-
     /// <summary>
     /// Wires the game in this order, each step on what the earlier ones set up. A start that cannot
     /// go on throws <see cref="StartupException"/> before it writes anything.
