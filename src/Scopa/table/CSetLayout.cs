@@ -248,7 +248,7 @@ public partial class CSetLayout : Component
         }
     }
 
-    /// <summary>Cancels every pending delayed call of the layout.</summary>
+    /// <summary>Cancels every pending delayed call of the layout (destroying it cancels them too).</summary>
     public void CustomDestroy() => CancelInvoke();
 
     protected override void Update()
