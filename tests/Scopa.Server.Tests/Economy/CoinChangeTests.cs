@@ -14,7 +14,7 @@ public class CoinChangeTests
     [Fact]
     public async Task AnEntryFeeWithoutTheFundsIsRefusedAndTheBalanceStays()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, userId) = await backend.PlayerAsync();
         backend.Prepare(userId, coins: Fee - 1, "premium1");
 
@@ -28,9 +28,9 @@ public class CoinChangeTests
     [Fact]
     public async Task AnEntryFeeRepeatedAfterATimeoutIsPaidOnce()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var transport = new SlowReplies();
-        var settings = new BackendClientSettings { ServerAddress = backend.Server.Address, DataFolder = backend.DataFolder("slow"), CallTimeout = TimeSpan.FromSeconds(3) };
+        var settings = new BackendClientSettings { ServerAddress = backend.Backend.Address, DataFolder = backend.DataFolder("slow"), CallTimeout = TimeSpan.FromSeconds(3) };
         using var client = new BackendClient(settings, TimeProvider.System, transport);
         client.Initialize();
         transport.Slow = false;
@@ -52,7 +52,7 @@ public class CoinChangeTests
     [Fact]
     public async Task ARefusedSpendRepeatedStaysRefusedEvenWhenTheCoinsArriveMeanwhile()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, userId) = await backend.PlayerAsync();
         backend.Prepare(userId, coins: 0, "premium1");
         var id = Guid.NewGuid();
@@ -80,7 +80,7 @@ public class CoinChangeTests
     [MemberData(nameof(BadSpends))]
     public async Task SpendsOtherThanAnOpenTiersFeeTakeNothing(string what, JsonObject spend)
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, userId) = await backend.PlayerAsync();
         backend.Prepare(userId, coins: 100_000, "premium1");
 
@@ -97,7 +97,7 @@ public class CoinChangeTests
         const int Credits = 150;
         const int Spends = 60;
         const int Affordable = 20;
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var clients = new List<BackendClient>();
         for (var i = 0; i < 8; i++)
             clients.Add(backend.NewClient("same"));
@@ -115,11 +115,11 @@ public class CoinChangeTests
             var (script, body) = i < Spends ? ("events/USE_CURRENCY", spend) : ("events/SCORE", lost);
             clients[i % clients.Count].RunScript(script, body, reply => replies.Add((JsonObject)JsonNode.Parse(reply)!));
         }
-        await ClientCalls.WaitUntilAsync(() =>
+        await Wait.UntilAsync(() =>
         {
             clients.ForEach(c => c.Update());
             return replies.Count == Credits + Spends;
-        });
+        }, "every spend and credit to be answered");
 
         var refused = replies.Count(r => (string?)r["error"]?["code"] == "INSUFFICIENT_FUNDS");
         var paid = replies.Count(r => r["error"] is null && r["data"]!["response"]!["scriptData"]!["newValue"] is not null) - Credits;

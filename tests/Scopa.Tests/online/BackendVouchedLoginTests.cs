@@ -2,7 +2,6 @@ using Scopa.Accounts;
 using Scopa.Engine.Scenes;
 using Scopa.Foundation;
 using Scopa.Online;
-using Scopa.Server.Rooms;
 using Scopa.Tests.Backend;
 
 namespace Scopa.Tests.Online;
@@ -10,8 +9,6 @@ namespace Scopa.Tests.Online;
 /// <summary>The room server of the local server admits a device with the session its backend login opened.</summary>
 public sealed class BackendVouchedLoginTests : LiveBackendTest
 {
-    private RoomServer? _rooms;
-
     [Fact]
     public void ALoggedInDeviceReachesTheLobbyWithItsBackendSession()
     {
@@ -43,7 +40,6 @@ public sealed class BackendVouchedLoginTests : LiveBackendTest
     protected override void OnDispose()
     {
         HandleNetwork.ResetState();
-        _rooms?.StopAsync().GetAwaiter().GetResult();
         base.OnDispose();
     }
 
@@ -64,9 +60,7 @@ public sealed class BackendVouchedLoginTests : LiveBackendTest
 
     private void ConnectTransport()
     {
-        _rooms = new RoomServer(Server.Sessions, TimeProvider.System);
-        _rooms.StartAsync(0).GetAwaiter().GetResult();
-        HandleNetwork.Settings = new MultiplayerSettings { Port = _rooms.Port };
+        HandleNetwork.Settings = new MultiplayerSettings { Port = Harness.RoomPort, Zone = LocalServerHarness.Zone, Password = LocalServerHarness.Password };
         new SceneObject("HandleNetwork").AddComponent<HandleNetwork>().InitMasterServer();
     }
 }
