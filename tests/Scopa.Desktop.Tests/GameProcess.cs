@@ -16,10 +16,10 @@ internal static class GameProcess
         }
     }
 
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Output) Run(params string[] args)
     {
         using var process = Start(args);
-        return WaitForExit(process, timeout);
+        return WaitForExit(process);
     }
 
     public static Process Start(params string[] args)
@@ -36,15 +36,5 @@ internal static class GameProcess
         return Process.Start(start)!;
     }
 
-    public static (int ExitCode, string Output) WaitForExit(Process process, TimeSpan timeout)
-    {
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The game did not exit within {timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
+    public static (int ExitCode, string Output) WaitForExit(Process process) => ChildProcess.WaitForExit(process, "The game");
 }

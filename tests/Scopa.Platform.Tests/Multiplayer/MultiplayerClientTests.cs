@@ -156,7 +156,7 @@ public class MultiplayerClientTests
                 client.SetUserVariables(new RoomObject().PutText("chat", chunk));
         });
 
-        await sending.WaitAsync(TimeSpan.FromSeconds(10));
+        await Wait.ForAsync(sending, "the sends to be queued without blocking the caller");
         client.Disconnect();
     }
 

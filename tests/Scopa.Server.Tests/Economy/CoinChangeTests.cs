@@ -1,3 +1,4 @@
+using Scopa.Engine.Hosting;
 using System.Text.Json.Nodes;
 using Scopa.Platform.Backend;
 using Scopa.Server.Backend;
@@ -30,8 +31,9 @@ public class CoinChangeTests
     {
         await using var backend = await LocalServerHarness.StartAsync();
         var transport = new SlowReplies();
+        var clock = new VirtualClock();
         var settings = new BackendClientSettings { ServerAddress = backend.Backend.Address, DataFolder = backend.DataFolder("slow"), CallTimeout = TimeSpan.FromSeconds(3) };
-        using var client = new BackendClient(settings, TimeProvider.System, transport);
+        using var client = new BackendClient(settings, clock, transport);
         client.Initialize();
         transport.Slow = false;
         var userId = (await client.LoginDeviceAsync("id-slow", backend.SecretOf("slow"))).UserId;
@@ -40,7 +42,12 @@ public class CoinChangeTests
         var body = GameEvents.Body("USE_CURRENCY", GameEvents.UseCurrency("premium1", Fee));
 
         transport.Slow = true;
-        var lost = await client.RunScriptAsync("events/USE_CURRENCY", body, id);
+        string? lostReply = null;
+        client.RunScript("events/USE_CURRENCY", body, reply => lostReply = reply, id);
+        await Wait.ForAsync(transport.Held, "the server's answer to be held back");
+        clock.Advance(settings.CallTimeout);
+        await client.PumpUntilAsync(() => lostReply is not null);
+        var lost = (JsonObject)JsonNode.Parse(lostReply!)!;
         transport.Slow = false;
         var repeat = await client.RunScriptAsync("events/USE_CURRENCY", body, id);
 

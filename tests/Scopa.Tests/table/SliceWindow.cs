@@ -18,7 +18,7 @@ internal static class SliceWindow
         runtime.Scenes.Register(sceneName, _ => build(host, outputFolder, result));
         runtime.Scenes.Load(sceneName);
         // However the scene fares, the window closes.
-        using var watchdog = new Timer(_ => host.RequestExit(), null, TimeSpan.FromSeconds(60), Timeout.InfiniteTimeSpan);
+        using var watchdog = new Timer(_ => host.RequestExit(), null, Wait.Patience / 2, Timeout.InfiniteTimeSpan);
         host.Run();
         File.WriteAllLines(Path.Combine(outputFolder, "result.txt"), result);
         return result.Contains("done") ? 0 : 1;
