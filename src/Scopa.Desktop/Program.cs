@@ -9,6 +9,7 @@ using Scopa.Online;
 using Scopa.Platform.Backend;
 using Scopa.UI;
 
+Scopa.GameStateReset.ResetAll();
 DesktopOptions options;
 try
 {

@@ -23,7 +23,6 @@ public abstract class LiveBackendTest : FoundationTest
 
     protected LiveBackendTest()
     {
-        ResetSession();
         DeviceInfo.Current = new DeviceInfo(DataDirectory);
         Harness = LocalServerHarness.Start(backend: options => options with { StartingCoins = StartingCoins });
     }
@@ -54,9 +53,7 @@ public abstract class LiveBackendTest : FoundationTest
     protected void RestartGame()
     {
         _host?.Dispose();
-        ResetSession();
-        CGlobals.ResetState();
-        CUser.ResetState();
+        GameStateReset.ResetAll();
         StartGame();
     }
 
@@ -95,14 +92,8 @@ public abstract class LiveBackendTest : FoundationTest
     protected override void OnDispose()
     {
         _host?.Dispose();
-        ResetSession();
+        GameStateReset.ResetAll();
         Harness.Dispose();
         DeviceInfo.Current = _previousDevice;
-    }
-
-    private static void ResetSession()
-    {
-        BackendSession.ResetState();
-        HandleLogin.ResetState();
     }
 }

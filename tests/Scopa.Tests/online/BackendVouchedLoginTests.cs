@@ -37,12 +37,6 @@ public sealed class BackendVouchedLoginTests : LiveBackendTest
         Assert.False(admitted);
     }
 
-    protected override void OnDispose()
-    {
-        HandleNetwork.ResetState();
-        base.OnDispose();
-    }
-
     // As the login phase does: the device login, then the account details fill the player model.
     private void LogInWithAccountDetails()
     {

@@ -14,14 +14,13 @@ namespace Scopa.Tests.Online;
 /// A headless game with its transport in the main menu, reset statics, and on demand the real local
 /// server on free loopback ports with plain clients as the other players.
 /// </summary>
-public abstract class OnlineTest : IDisposable
+public abstract class OnlineTest : GameTest
 {
     protected const string Zone = LocalServerHarness.Zone;
     protected const string Password = LocalServerHarness.Password;
 
     protected OnlineTest()
     {
-        ResetStatics();
         Host = new HeadlessHost();
         Host.Runtime.Log = Log.Add;
         Host.Runtime.Scenes.Register(Constants.MAIN_MENU_SCENE, _ => { });
@@ -150,26 +149,16 @@ public abstract class OnlineTest : IDisposable
     /// <summary>Runs server work to its end on the pool: the test thread's context only runs continuations in frames.</summary>
     protected static void OffTheMainThread(Func<Task> work) => Task.Run(work).GetAwaiter().GetResult();
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
         Host.Dispose();
         Harness?.Dispose();
         Assert.DoesNotContain(Log, line => line.Contains(Password, StringComparison.Ordinal));
-        ResetStatics();
-        GC.SuppressFinalize(this);
     }
 
     private void PumpPeers()
     {
         foreach (var peer in Harness?.Peers ?? [])
             peer.ProcessEvents();
-    }
-
-    private static void ResetStatics()
-    {
-        Preferences.Use(new MemoryPreferenceStore());
-        HandleNetwork.ResetState();
-        CUser.ResetState();
-        CGlobals.ResetState();
     }
 }
