@@ -1,9 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
+using Scopa.Engine.Hosting;
 using Scopa.Platform.Multiplayer;
 using Scopa.Protocol.Rooms;
 using Scopa.Server.Rooms;
-using Scopa.Engine.Hosting;
 using static Scopa.Testing.LocalServerHarness;
 
 namespace Scopa.Platform.Tests.Multiplayer;

@@ -1,5 +1,5 @@
-using Scopa.Engine.Hosting;
 using System.Text.Json.Nodes;
+using Scopa.Engine.Hosting;
 using Scopa.Platform.Backend;
 using Scopa.Server.Backend;
 using Scopa.Server.Backend.Economy;

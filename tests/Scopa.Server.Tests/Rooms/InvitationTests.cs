@@ -1,5 +1,5 @@
-using Scopa.Protocol.Rooms;
 using Scopa.Engine.Hosting;
+using Scopa.Protocol.Rooms;
 using static Scopa.Testing.LocalServerHarness;
 
 namespace Scopa.Server.Tests.Rooms;
