@@ -2,11 +2,17 @@ using System.Diagnostics;
 
 namespace Scopa.Testing;
 
+/// <summary>How a child process ended: its exit code and what it wrote on each stream.</summary>
+public sealed record Ended(int ExitCode, string Stdout, string Stderr)
+{
+    public string Output => Stdout + Stderr;
+}
+
 /// <summary>Waits for a child process (the game, a window slice, a helper) within the patience, keeping what it printed.</summary>
 public static class ChildProcess
 {
-    /// <summary>The exit code and everything the child wrote; a child still running after the patience is killed and fails the test.</summary>
-    public static (int ExitCode, string Output) WaitForExit(Process process, string what)
+    /// <summary>How the child ended; a child still running after the patience is killed and fails the test.</summary>
+    public static Ended WaitForExit(Process process, string what)
     {
         ArgumentNullException.ThrowIfNull(process);
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -16,6 +22,6 @@ public static class ChildProcess
             process.Kill(entireProcessTree: true);
             Assert.Fail($"{what} did not exit within {Wait.Patience.TotalSeconds:0} s.\n{stdout.Result}\n{stderr.Result}");
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return new Ended(process.ExitCode, stdout.Result, stderr.Result);
     }
 }

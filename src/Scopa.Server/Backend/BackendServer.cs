@@ -82,7 +82,17 @@ public sealed class BackendServer : IAsyncDisposable
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendEndpoints>();
         new BackendEndpoints(options, authenticator, accounts, sessions, scripts, downloads, remoteConfiguration, logger).Map(app);
 
-        await app.StartAsync(cancellation).ConfigureAwait(false);
+        try
+        {
+            await app.StartAsync(cancellation).ConfigureAwait(false);
+        }
+        catch
+        {
+            // A port that cannot be bound leaves no database open behind it.
+            await app.DisposeAsync().ConfigureAwait(false);
+            database.Close();
+            throw;
+        }
         var bound = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
         var server = new BackendServer(app, database, sessions, LocalAddress(options.Address, bound.Port));
         server._logger.LogInformation("Backend listening on {Address}, database {Database}", server.Address, database.Path);

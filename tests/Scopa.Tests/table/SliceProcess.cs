@@ -27,6 +27,7 @@ internal static class SliceProcess
         start.ArgumentList.Add(mode);
         start.ArgumentList.Add(folder);
         using var process = Process.Start(start)!;
-        return ChildProcess.WaitForExit(process, $"The {mode} window");
+        var ended = ChildProcess.WaitForExit(process, $"The {mode} window");
+        return (ended.ExitCode, ended.Output);
     }
 }
