@@ -1,3 +1,4 @@
+using Scopa.Analytics;
 using Scopa.Economy;
 using Scopa.Engine.Storage;
 using Scopa.Foundation;
@@ -53,5 +54,6 @@ public abstract class FoundationTest : IDisposable
         ConfigDailyReward.ResetState();
         ConfigLuckyWheel.ResetState();
         SpinLucky.ResetState();
+        AnalyticsSession.ResetState();
     }
 }
