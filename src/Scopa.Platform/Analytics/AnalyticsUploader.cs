@@ -24,15 +24,18 @@ public sealed class AnalyticsUploader
     private readonly HttpService _http;
     private readonly TimeProvider _clock;
     private readonly Func<string?> _sessionToken;
+    private readonly Action<string>? _sessionRefused;
     private readonly Logger? _log;
     private readonly string _url;
     private DateTimeOffset _nextAttempt = DateTimeOffset.MinValue;
     private int _nextJournal;
 
     /// <param name="sessionToken">The live session's token; null while there is none (batches then wait).</param>
+    /// <param name="sessionRefused">Told of a token the server no longer knows, so the session's owner can log in again.</param>
     public AnalyticsUploader(AnalyticsUploadSettings settings, IReadOnlyList<EventJournal> journals, HttpService http,
-        TimeProvider clock, Func<string?> sessionToken, Logger? log = null)
+        TimeProvider clock, Func<string?> sessionToken, Action<string>? sessionRefused = null, Logger? log = null)
     {
+        _sessionRefused = sessionRefused;
         _settings = settings;
         _journals = journals;
         _http = http;
@@ -109,7 +112,7 @@ public sealed class AnalyticsUploader
                     [BackendProtocol.RequestIdHeader] = Guid.NewGuid().ToString("D"),
                 },
             });
-            Settle(result, journal, segment, events.Count);
+            Settle(result, journal, segment, events.Count, token);
         }
         catch (Exception e)
         {
@@ -123,7 +126,7 @@ public sealed class AnalyticsUploader
         }
     }
 
-    private void Settle(HttpResult result, EventJournal journal, string segment, int count)
+    private void Settle(HttpResult result, EventJournal journal, string segment, int count, string token)
     {
         if (result.IsSuccess)
         {
@@ -137,6 +140,9 @@ public sealed class AnalyticsUploader
         // No answer, the session refused, a server without this address, too many batches, a server fault: later.
         if (result.StatusCode is 0 or 403 or 404 or 408 or 429 or >= 500)
         {
+            // A server that restarted has forgotten the session; the backend logs in again.
+            if (result.StatusCode == 403 && result.Text?.Contains(ErrorCodes.NoSession, StringComparison.Ordinal) == true)
+                _sessionRefused?.Invoke(token);
             if (ConsecutiveFailures == 0)
                 Logger.Warning($"Analytics: a batch did not arrive ({result.Error}); it waits and goes again later.");
             Retry();

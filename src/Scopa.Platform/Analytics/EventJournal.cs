@@ -151,25 +151,13 @@ public sealed class EventJournal
         return true;
     }
 
-    /// <summary>The event lines of a segment, at most a batch's worth; empty for a file that is missing or too large.</summary>
+    /// <summary>The event lines of a segment; empty for a file that is missing, unreadable or larger than a batch.</summary>
     public IReadOnlyList<string> ReadSegment(string path)
     {
-        try
-        {
-            var file = new FileInfo(path);
-            if (!file.Exists || file.Length > 2L * MaxSegmentBytes)
-            {
-                if (file.Exists)
-                    Logger.Warning($"Analytics: segment {file.Name} is {file.Length} bytes, more than a batch; it is dropped.");
-                return [];
-            }
-            return File.ReadAllLines(path, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Failed("could not read a segment", e);
-            return [];
-        }
+        var lines = ReadLines(path);
+        if (lines is null)
+            Logger.Warning($"Analytics: segment {Path.GetFileName(path)} is larger than a batch; it is dropped.");
+        return lines ?? [];
     }
 
     /// <summary>Forgets a segment whose batch was delivered or refused, and deletes its file.</summary>
@@ -192,16 +180,33 @@ public sealed class EventJournal
         var lines = new List<string>();
         foreach (var (_, path) in _segments)
             lines.AddRange(ReadSegment(path));
+        lines.AddRange(ReadLines(ActivePath) ?? []);
+        return lines;
+    }
+
+    // At most two batches' worth is read, whatever the file claims to be: a device file never ends.
+    private List<string>? ReadLines(string path)
+    {
+        const int limit = 2 * MaxSegmentBytes;
         try
         {
-            if (File.Exists(ActivePath) && new FileInfo(ActivePath).Length > 0)
-                lines.AddRange(File.ReadAllLines(ActivePath, Encoding.UTF8));
+            if (!File.Exists(path))
+                return [];
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var buffer = new byte[limit + 1];
+            var length = 0;
+            int read;
+            while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
+                length += read;
+            if (length > limit)
+                return null;
+            return [.. Encoding.UTF8.GetString(buffer, 0, length).Split('\n', StringSplitOptions.RemoveEmptyEntries)];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Failed("could not read the event file", e);
+            Failed("could not read its events", e);
+            return [];
         }
-        return lines;
     }
 
     private bool TryOpen()
@@ -222,8 +227,9 @@ public sealed class EventJournal
             _nextNumber = _segments.Count > 0 ? _segments[^1].Number + 1 : 1;
             _opened = true;
             // Events an earlier run left in its active file go first; their count is not known here.
+            // A link put in place of the file is written through, never moved.
             var active = new FileInfo(ActivePath);
-            if (active.Exists && active.Length > 0)
+            if (active.Exists && active.LinkTarget is null && active.Length > 0)
             {
                 _activeCount = 1;
                 Rotate();

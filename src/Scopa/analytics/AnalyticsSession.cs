@@ -38,7 +38,7 @@ public static class AnalyticsSession
         Engine = new EngineAnalytics(new EventJournal(dataFolder, AnalyticsWire.EngineService, clock), clock);
         Firebase = new FirebaseAnalytics(new EventJournal(dataFolder, AnalyticsWire.FirebaseService, clock), clock);
         _http = new HttpService(clock);
-        Uploader = new AnalyticsUploader(settings, [Engine.Journal, Firebase.Journal], _http, clock, SessionToken);
+        Uploader = new AnalyticsUploader(settings, [Engine.Journal, Firebase.Journal], _http, clock, SessionToken, SessionRefused);
         var delivery = new SceneObject(AnalyticsDelivery.ObjectName).AddComponent<AnalyticsDelivery>();
         Component.DontDestroyOnLoad(delivery.SceneObject);
     }
@@ -54,6 +54,8 @@ public static class AnalyticsSession
         _http = null;
         AnalyticsDelivery.instance = null;
     }
+
+    private static void SessionRefused(string token) => CloudServerWrapper.CS.BCI?.brainCloudClient?.SessionRefused(token);
 
     private static string? SessionToken() =>
         CloudServerWrapper.CS.BCI is { Authenticated: true } backend ? backend.brainCloudClient?.SessionToken : null;
