@@ -43,12 +43,17 @@ public sealed class AnalyticsDeliveryTests : LiveBackendTest
 
     private string AnalyticsFolder => Path.Combine(DataDirectory, EventJournal.FolderName);
 
-    /// <summary>Starts the game as the desktop does and waits for its own login and account details.</summary>
+    /// <summary>
+    /// Starts the game as the desktop does and waits for its own login, its account details and the
+    /// migration consent, whose reply sends the login's one event.
+    /// </summary>
     private void StartAndLogIn()
     {
         StartGame((runtime, settings) => GameScenes.Start(runtime, settings));
-        StepUntil(() => StartupLogin.LoggedIn);
+        WaitForLogin();
     }
+
+    private void WaitForLogin() => StepUntil(() => StartupLogin.LoggedIn && Preferences.HasKey(UserLocalData.KEY_MIGRATION_CONSENT));
 
     /// <summary>A lost match at the free table, reported as the table does at its end.</summary>
     private static void ReportLostMatch()
@@ -77,8 +82,7 @@ public sealed class AnalyticsDeliveryTests : LiveBackendTest
         // Before any login: the events wait in their files.
         CGlobals.TYPE_TABLE_SINGLE = "free";
         HandleAnalytics.GameStartedSuccessNew(1);
-        // The login records the migration consent, whose reply sends its own event.
-        StepUntil(() => StartupLogin.LoggedIn && Preferences.HasKey(UserLocalData.KEY_MIGRATION_CONSENT));
+        WaitForLogin();
         ReportLostMatch();
 
         string[] engine =
@@ -135,12 +139,16 @@ public sealed class AnalyticsDeliveryTests : LiveBackendTest
         Directory.CreateDirectory(AnalyticsFolder);
         File.WriteAllText(Path.Combine(AnalyticsFolder, "engine.000001.jsonl"),
             """{"id":"not-a-guid","time":"2026-01-01T00:00:00.000Z","name":"ClickAllTable"}""" + "\n");
+        // One whose first line a crash cut short.
+        File.WriteAllText(Path.Combine(AnalyticsFolder, "engine.000002.jsonl"),
+            """{"id":"0b6f1c4e-5d3a-4a57-9c1e-2f8d7a6b5c4d","time":"2026-01-01T00:00:01.000Z","name":"Clic""" + "\n"
+            + """{"id":"1c7a2d5f-6e4b-4b68-8d2f-3a9e8b7c6d5e","time":"2026-01-01T00:00:02.000Z","name":"ClickLostPassword"}""" + "\n");
         StartAndLogIn();
 
         HandleAnalytics.ClickRemoveAds();
         StepUntil(() => StoredEvents("engine").Contains("ClickRemoveAds"));
 
-        Assert.DoesNotContain("ClickAllTable", StoredEvents("engine"));
+        Assert.Equal(["ClickLostPassword", "MigrationDone", "ClickRemoveAds"], StoredEvents("engine"));
         Assert.False(File.Exists(Path.Combine(AnalyticsFolder, "engine.000001.jsonl")));
         Assert.Contains("refused a engine batch of 1 events", _log.ToString());
         Assert.Equal(0, AnalyticsSession.Uploader!.ConsecutiveFailures);
