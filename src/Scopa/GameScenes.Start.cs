@@ -1,6 +1,7 @@
 using Scopa.Accounts;
 using Scopa.Analytics;
 using Scopa.Backend;
+using Scopa.Economy;
 using Scopa.Engine.Hosting;
 using Scopa.Foundation;
 using Scopa.Platform.Analytics;
@@ -25,6 +26,8 @@ public static partial class GameScenes
             ServerAddress = BackendSession.Settings.ServerAddress,
             CallTimeout = BackendSession.Settings.CallTimeout,
         }, BackendSession.Settings.DataFolder!);
+        // The ads manager and its wrappers, as the first scene holds them; the intro starts the provider.
+        HandleAds.Spawn();
         StartupLogin.Begin();
         // Every screen's texts come from the store, so it is there before the first scene.
         LocalizationStore.LoadDeviceLanguage();
