@@ -91,7 +91,17 @@ public sealed class BackendServer : IAsyncDisposable
         var analyticsEndpoint = new AnalyticsEndpoint(analytics, new AnalyticsRateLimit(time, options.AnalyticsBatchesPerMinute, options.AnalyticsBurst));
         new BackendEndpoints(options, authenticator, accounts, sessions, scripts, downloads, remoteConfiguration, analyticsEndpoint, logger).Map(app);
 
-        await app.StartAsync(cancellation).ConfigureAwait(false);
+        try
+        {
+            await app.StartAsync(cancellation).ConfigureAwait(false);
+        }
+        catch
+        {
+            // A port that cannot be bound leaves no database open behind it.
+            await app.DisposeAsync().ConfigureAwait(false);
+            database.Close();
+            throw;
+        }
         var bound = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
         var server = new BackendServer(app, database, analytics, sessions, LocalAddress(options.Address, bound.Port));
         server._logger.LogInformation("Backend listening on {Address}, database {Database}", server.Address, database.Path);
