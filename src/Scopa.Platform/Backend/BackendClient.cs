@@ -128,8 +128,8 @@ public sealed class BackendClient : IDisposable
     /// </summary>
     public void SessionRefused(string sessionToken)
     {
-        if (sessionToken == _sessionToken)
-            _sessionToken = null;
+        if (_sessionToken is not null && sessionToken == _sessionToken)
+            EndSession();
     }
 
     /// <summary>Forgets the stored account id, so the next login finds or creates the device's account afresh.</summary>

@@ -3,6 +3,7 @@ using Scopa.Engine.Hosting;
 using Scopa.Engine.Net;
 using Scopa.Engine.Scenes;
 using Scopa.Platform.Analytics;
+using Scopa.Platform.Backend;
 using Scopa.Protocol.Analytics;
 
 namespace Scopa.Analytics;
@@ -57,24 +58,52 @@ public static class AnalyticsSession
 
     private static void SessionRefused(string token) => CloudServerWrapper.CS.BCI?.brainCloudClient?.SessionRefused(token);
 
-    private static string? SessionToken() =>
-        CloudServerWrapper.CS.BCI is { Authenticated: true } backend ? backend.brainCloudClient?.SessionToken : null;
+    private static string? SessionToken() => CloudServerWrapper.CS.Authenticated ? AnalyticsDelivery.instance?.SessionToken : null;
 }
 
-/// <summary>The surviving object that gives the analytics uploader its frame.</summary>
+/// <summary>
+/// The surviving object that gives the analytics uploader its frame. It follows the backend
+/// client's sessions (the token leaves the client only through its session event), so batches
+/// go with the live session's token.
+/// </summary>
 public sealed class AnalyticsDelivery : Component
 {
     public const string ObjectName = "AnalyticsDelivery";
 
+    private BackendClient? _watched;
+
     public static AnalyticsDelivery? instance { get; internal set; }
+
+    /// <summary>The token of the watched client's live session; null while it has none.</summary>
+    public string? SessionToken { get; private set; }
 
     protected override void Awake() => instance = this;
 
-    protected override void Update() => AnalyticsSession.Uploader?.Update();
+    protected override void Update()
+    {
+        Watch(CloudServerWrapper.CS.BCI?.brainCloudClient);
+        AnalyticsSession.Uploader?.Update();
+    }
 
     protected override void OnDestroy()
     {
+        Watch(null);
         if (instance == this)
             instance = null;
     }
+
+    // A new backend instance brings a new client, which logs in later: the watch moves to it at once.
+    private void Watch(BackendClient? client)
+    {
+        if (client == _watched)
+            return;
+        if (_watched is not null)
+            _watched.SessionChanged -= OnSessionChanged;
+        _watched = client;
+        SessionToken = null;
+        if (client is not null)
+            client.SessionChanged += OnSessionChanged;
+    }
+
+    private void OnSessionChanged(string? token) => SessionToken = token;
 }

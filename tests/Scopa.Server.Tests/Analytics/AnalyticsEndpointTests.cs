@@ -22,8 +22,10 @@ public sealed class AnalyticsEndpointTests
     private static async Task<string> BearerOf(BackendHarness backend, string device)
     {
         var client = backend.NewClient(device);
+        string? token = null;
+        client.SessionChanged += session => token = session;
         await client.LoginDeviceWithRetryAsync(device + "-id", backend.SecretOf(device));
-        return "Bearer " + client.SessionToken;
+        return "Bearer " + token;
     }
 
     private static List<(string UserId, string Service, string Name, string? Params)> Stored(BackendHarness backend) =>
