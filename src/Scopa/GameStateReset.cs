@@ -1,4 +1,5 @@
 using Scopa.Accounts;
+using Scopa.Analytics;
 using Scopa.Backend;
 using Scopa.Economy;
 using Scopa.Foundation;
@@ -32,6 +33,7 @@ public static class GameStateReset
         ConfigLuckyWheel.ResetState();
 
         BackendSession.ResetState();
+        AnalyticsSession.ResetState();
         HandleLogin.ResetState();
         StartupLogin.ResetState();
         DeepLinkManager.ResetState();
