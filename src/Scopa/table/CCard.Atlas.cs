@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Scopa.Engine.Drawing;
@@ -24,15 +25,17 @@ public partial class CCard
     /// The card names of the deck picture in use, in the shuffled order from which the deal draws;
     /// a complete deck picture gives exactly 40.
     /// </summary>
-    public static List<string> cardsName = [];
+    public static List<string> cardsName;
 
     /// <summary>Texture rectangle of every atlas entry, by name.</summary>
-    public static Dictionary<string, UvRect> cardsUV = [];
+    public static Dictionary<string, UvRect> cardsUV;
 
     /// <summary>Sprite rectangle of every atlas entry (pixels, origin at the bottom-left), for the capture chooser.</summary>
-    public static Dictionary<string, Rectangle> rectsSprite = [];
+    public static Dictionary<string, Rectangle> rectsSprite;
 
     private static bool _built;
+
+    static CCard() => ResetState();
 
     /// <summary>The card's name, such as "denari7".</summary>
     public string cardName = "";
@@ -94,6 +97,7 @@ public partial class CCard
     }
 
     /// <summary>Back to a process that never built the stores.</summary>
+    [MemberNotNull(nameof(cardsName), nameof(cardsUV), nameof(rectsSprite))]
     public static void ResetState()
     {
         cardsName = [];

@@ -27,7 +27,21 @@ public partial class CSetLayout : Component
     public static bool REFRESH_CARD_TEXTURE;
 
     /// <summary>Table cards in one row: 5 in portrait, 9 otherwise.</summary>
-    public static int NUM_MAX_CARDS_FOR_ROW = 5;
+    public static int NUM_MAX_CARDS_FOR_ROW;
+
+    static CSetLayout() => ResetState();
+
+    /// <summary>The shared table statics and those of both tables as at process start; the rotation subscribers are dropped.</summary>
+    public static void ResetState()
+    {
+        GLOBAL_ANIMATION_SPEED = SPEEDS[1];
+        REFRESH_CARD_TEXTURE = false;
+        NUM_MAX_CARDS_FOR_ROW = 5;
+        OnStartDeviceRotation = null;
+        OnEndDeviceRotation = null;
+        CSetLayoutScopa.ResetStatics();
+        CSetLayoutScopaSingle.ResetStatics();
+    }
 
     /// <summary>Parent of every laid-out object; its transform stays the identity, so local and world placements agree.</summary>
     public SceneObject? LayoutContainer;

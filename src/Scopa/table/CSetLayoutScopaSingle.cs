@@ -100,8 +100,8 @@ public sealed class CSetLayoutScopaSingle : CardTableLayout
             counter.Transform.Position = new Vector3(counter.Transform.Position.X, user.Transform.Position.Y, 0f);
     }
 
-    /// <summary>Back to the grids of a fresh process.</summary>
-    public static void ResetState()
+    // Back to the grids of a fresh process; part of the layouts' reset.
+    internal static void ResetStatics()
     {
         (STEP_XPOS_FLUID_PORTRAIT, OFFSET_X_FLUID_PORTRAIT, C_Y_FLUID_ONE_ROW_PORTRAIT, C_Y1_FLUID_TWO_ROW_PORTRAIT, C_Y2_FLUID_TWO_ROW_PORTRAIT) = (0f, 0f, 0f, 0f, 0f);
         (STEP_XPOS_FLUID_LANDSCAPE, OFFSET_X_FLUID_LANDSCAPE, C_Y_FLUID_ONE_ROW_LANDSCAPE, C_Y1_FLUID_TWO_ROW_LANDSCAPE, C_Y2_FLUID_TWO_ROW_LANDSCAPE) = (0f, 0f, 0f, 0f, 0f);
