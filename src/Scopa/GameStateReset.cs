@@ -31,6 +31,7 @@ public static class GameStateReset
         ConfigTables.ResetState();
         ConfigDailyReward.ResetState();
         ConfigLuckyWheel.ResetState();
+        CResourceLoader.ResetState();
 
         BackendSession.ResetState();
         AnalyticsSession.ResetState();

@@ -109,8 +109,10 @@ public partial class CCard
     // A draw from 100 to 14999 plus the local time's millisecond and the day of the year, read from the runtime's clock.
     private static int ShuffleSeed()
     {
-        var now = (Engine.Hosting.GameRuntime.Current?.Clock ?? TimeProvider.System).GetLocalNow();
-        return Random.Shared.Next(100, 15000) + now.Millisecond + now.DayOfYear;
+        var seed = Random.Shared.Next(100, 15000);
+        if (Engine.Hosting.GameRuntime.Current?.Clock.GetLocalNow() is { } now)
+            seed += now.Millisecond + now.DayOfYear;
+        return seed;
     }
 
     // A number that does not parse, or is not there, counts as 0.
