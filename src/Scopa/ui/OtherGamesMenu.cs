@@ -1,0 +1,4 @@
+namespace Scopa.UI;
+
+/// <summary>The other games of the makers; built with the information pages issue.</summary>
+public partial class OtherGamesMenu : Menu;
