@@ -30,6 +30,7 @@ public static class GameScenes
         StartupLogin.Begin();
         // Every screen's texts come from the store, so it is there before the first scene.
         LocalizationStore.LoadDeviceLanguage();
+        MenuScenes.Register(runtime);
         foreach (var name in All)
             if (!runtime.Scenes.IsRegistered(name))
                 runtime.Scenes.Register(name, _ => { });

@@ -75,7 +75,8 @@ public class Menu : Component
 
     public virtual void OnOpenStart()
     {
-        if (!isPopUp && updateCurrentMenuLastMenu && uiRoot is not null)
+        // The table chat panel is never the current screen, not even once its motion started.
+        if (!isPopUp && updateCurrentMenuLastMenu && idMenu != HandleTransitionsMenu.ChatMenuId && uiRoot is not null)
             uiRoot.currentMenu = this;
         isOpenMenu = true;
     }

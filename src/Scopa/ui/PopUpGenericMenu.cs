@@ -21,6 +21,8 @@ public sealed class PopUpGenericMenu : PopUp
     public UiButton? btNo;
     /// <summary>The message's vertical position when a header is shown.</summary>
     public float yPosMessageWithHeader;
+    /// <summary>The room the picture takes beside the message; the message moves over by it when the picture is shown.</summary>
+    public float pictureWidth;
 
     private bool _waitsForFoeAvatar;
 
@@ -33,9 +35,15 @@ public sealed class PopUpGenericMenu : PopUp
         SetUpButtons(data);
         SetUpHeader(data);
         SetUpPicture(data);
+        if (data.hasPicture && message is not null && pictureWidth > 0f)
+        {
+            message.Rect.SizeDelta = message.Rect.SizeDelta with { X = message.Rect.SizeDelta.X - pictureWidth };
+            message.Rect.AnchoredPosition = message.Rect.AnchoredPosition with { X = message.Rect.AnchoredPosition.X + pictureWidth / 2f };
+        }
         if (textHeader is not null)
         {
-            textHeader.SceneObject.SetActive(data.hasTextHeader);
+            // The text sits on its ribbon, which shows and hides with it.
+            (textHeader.Transform.Parent?.SceneObject ?? textHeader.SceneObject).SetActive(data.hasTextHeader);
             if (data.hasTextHeader)
                 textHeader.Text = data.textHeader;
         }

@@ -115,7 +115,13 @@ public abstract partial class UI_Root
                     CloseSideMenuAtTable();
                     return false;
                 }
-                lastMenu = mainMenu?.whereOpenMainMenu;
+                if (mainMenu?.whereOpenMainMenu is not { } opener)
+                {
+                    // Opened over no screen at all: it closes back to the bare scene.
+                    CloseSideMenuToBareScene();
+                    return false;
+                }
+                lastMenu = opener;
                 return true;
             case Zelt.NameMenu.ChangeProfileMenu:
                 current.OnBackButton();
@@ -229,6 +235,21 @@ public abstract partial class UI_Root
         CCardInput.ENABLE_INPUT_GENERAL = true;
         HandleAds.SHOW_ADS = true;
         topMenu?.SetTitle("NAME_GAME");
+    }
+
+    private void CloseSideMenuToBareScene()
+    {
+        if (mainMenu is not null)
+            handleTransitions?.CloseTransition(mainMenu, mainMenu.idMenu);
+        ShowBareTopBar();
+    }
+
+    /// <summary>The top bar over no screen: the game's name, the menu button, no back button.</summary>
+    protected void ShowBareTopBar()
+    {
+        topMenu?.SetTitle("NAME_GAME");
+        topMenu?.ShowBackButton(false);
+        topMenu?.ShowMenuButton(true);
     }
 
     private void CloseChatAtTable()

@@ -24,6 +24,13 @@ public partial class UI_RootMainMenu : UI_Root
         base.OnDestroy();
     }
 
+    /// <summary>Until the home screen opens, the top bar shows the game's name and no back button.</summary>
+    protected override void Start()
+    {
+        if (currentMenu is null)
+            ShowBareTopBar();
+    }
+
     public override void CreateReferences() => base.CreateReferences();
 
     public override void PressBackButton() => base.PressBackButton();
