@@ -112,11 +112,11 @@ public class Menu : Component
 
     /// <summary>Opens the normal generic popup over this screen under <paramref name="idPopUp"/>.</summary>
     public PopUpGenericMenu? CreatePopUpGeneric(DataPopUpGeneric data, string idPopUp) =>
-        CreateGeneric(uiRoot?.PrefabPopUpGenericMenu, data, idPopUp);
+        CreateGeneric(root => root.PrefabPopUpGenericMenu, data, idPopUp);
 
     /// <summary>Opens the big generic popup over this screen under <paramref name="idPopUp"/>.</summary>
     public PopUpGenericMenu? CreatePopUpGenericBig(DataPopUpGeneric data, string idPopUp) =>
-        CreateGeneric(uiRoot?.PrefabPopUpGenericBigMenu, data, idPopUp);
+        CreateGeneric(root => root.PrefabPopUpGenericBigMenu, data, idPopUp);
 
     public void SetShowDirect(Menu lastMenu)
     {
@@ -144,12 +144,13 @@ public class Menu : Component
         return width >= height ? Constants.RATIO_SCREEN_LANDSCAPE > 1.92f : Constants.RATIO_SCREEN_PORTRAIT < 0.52f;
     }
 
-    private PopUpGenericMenu? CreateGeneric(string? template, DataPopUpGeneric data, string idPopUp)
+    // A screen that never woke has no root yet: it is found by the active scene, as Initialize would.
+    private PopUpGenericMenu? CreateGeneric(Func<UI_Root, string?> template, DataPopUpGeneric data, string idPopUp)
     {
         uiRoot ??= UI_Root.OfActiveScene();
-        if (uiRoot is null || template is null)
+        if (uiRoot is null || template(uiRoot) is not { } path)
             return null;
-        return uiRoot.InstantiateMenu(template, idPopUp, data, onlyOpen: true, isPoPup: true) as PopUpGenericMenu;
+        return uiRoot.InstantiateMenu(path, idPopUp, data, onlyOpen: true, isPoPup: true) as PopUpGenericMenu;
     }
 
     private void EndTransition()

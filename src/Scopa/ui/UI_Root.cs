@@ -172,6 +172,9 @@ public abstract partial class UI_Root : Component
 
     internal static void RaiseLoadAvatarFoe() => OnLoadAvatarFoe?.Invoke();
 
+    /// <summary>How many handlers wait for the opponent's picture (each waiting popup holds one).</summary>
+    public static int LoadAvatarFoeListenerCount => OnLoadAvatarFoe?.GetInvocationList().Length ?? 0;
+
     /// <summary>Raised by the version check's reply.</summary>
     public static void RaiseCheckNewVersion(string value, string message, string title) => OnCheckNewVersion?.Invoke(value, message, title);
 

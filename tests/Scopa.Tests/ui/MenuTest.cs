@@ -5,6 +5,7 @@ using Scopa.Community;
 using Scopa.Economy;
 using Scopa.Engine.Hosting;
 using Scopa.Engine.Inputs;
+using Scopa.Engine.Logging;
 using Scopa.Engine.Resources;
 using Scopa.Engine.Scenes;
 using Scopa.Engine.UI;
@@ -26,9 +27,12 @@ public abstract class MenuTest : FoundationTest
     protected MenuTest(string language = "en")
     {
         ResetMenuState();
+        // The test project has an assets/ folder of its own, nearer than the game's.
+        Resources.Use(new ResourceStore(Assets.RepoAssets.Folder));
         LocalizationStore.Use(LocalizationStore.Load(language, Resources.LoadText));
         Host = new HeadlessHost();
         Runtime.Log = message => Logged.Add(message);
+        Log.Use(new Logger(TimeProvider.System, new LineWriter(Logged)));
         MenuScenes.Register(Runtime);
         Runtime.Scenes.Register(Constants.TABLE_SINGLE_SCENE, _ => BuildTable());
         Runtime.Scenes.Register(Constants.TABLE_SCENE, _ => BuildTable());
@@ -100,6 +104,8 @@ public abstract class MenuTest : FoundationTest
     {
         if (!Runtime.IsShutDown)
             Host.Dispose();
+        Log.Use(null);
+        Resources.Use(null);
         ResetMenuState();
     }
 
@@ -124,4 +130,10 @@ public abstract class MenuTest : FoundationTest
         HandleAds.SHOW_ADS = true;
         HandleNetwork.SINGLE_PLAYER = true;
     }
+}
+
+/// <summary>Collects what the game logs, one entry a line.</summary>
+internal sealed class LineWriter(List<string> lines) : StringWriter
+{
+    public override void WriteLine(string? value) => lines.Add(value ?? "");
 }
