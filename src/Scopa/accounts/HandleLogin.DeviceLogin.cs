@@ -1,5 +1,6 @@
 using System.Globalization;
 using BCGSComponents.DataModels;
+using Scopa.Analytics;
 using Scopa.Backend;
 using Scopa.Engine.Devices;
 using Scopa.Engine.Logging;
@@ -14,7 +15,7 @@ public static partial class HandleLogin
     /// <summary>The date form of the migration consent and of the local time sent with the account details.</summary>
     internal const string SortableDateTime = "yyyy-MM-ddTHH:mm:ss";
 
-    private const string SyncGSEvent = "SyncPlayerGSRuntimeData";
+    private const string SyncGSEvent = ScriptNames.SyncPlayerGSRuntimeData;
     private const string GSPlayerIdKey = "gsPlayerId";
 
     /// <summary>
@@ -129,6 +130,7 @@ public static partial class HandleLogin
                 }
                 Preferences.SetString(UserLocalData.KEY_MIGRATION_CONSENT, accepted);
                 Log.Info("Impostazione migrazione data: " + accepted);
+                HandleAnalytics.MigrationDone();
             });
     }
 

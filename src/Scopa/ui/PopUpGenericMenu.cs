@@ -21,6 +21,8 @@ public sealed class PopUpGenericMenu : PopUp
     public UiButton? btNo;
     /// <summary>The message's vertical position when a header is shown.</summary>
     public float yPosMessageWithHeader;
+    /// <summary>The message's height when a header is shown (0 keeps the template's).</summary>
+    public float heightMessageWithHeader;
     /// <summary>The room the picture takes beside the message; the message moves over by it when the picture is shown.</summary>
     public float pictureWidth;
 
@@ -108,8 +110,11 @@ public sealed class PopUpGenericMenu : PopUp
             return;
         if (data.urlImageHeader.Length > 0 && Pictures.Load("PopUp/" + data.urlImageHeader) is { } header)
             imgHeader.Sprite = header.ToSprite();
-        if (message is not null)
-            message.Rect.AnchoredPosition = message.Rect.AnchoredPosition with { Y = yPosMessageWithHeader };
+        if (message is null)
+            return;
+        message.Rect.AnchoredPosition = message.Rect.AnchoredPosition with { Y = yPosMessageWithHeader };
+        if (heightMessageWithHeader > 0f)
+            message.Rect.SizeDelta = message.Rect.SizeDelta with { Y = heightMessageWithHeader };
     }
 
     private void SetUpPicture(DataPopUpGeneric data)

@@ -38,6 +38,11 @@ public sealed class PopUpLoadingMenu : PopUp
     public Sprite? spriteLoading;
     public Sprite? spriteDownloading;
     public UiText? buttonText;
+    /// <summary>The card the parts sit on; it takes the height of the parts shown.</summary>
+    public UiRect? panel;
+    /// <summary>The download's bar, shown in place of the spinner; its fill grows with the progress.</summary>
+    public UiRect? progressBar;
+    public UiRect? progressFill;
 
     private readonly Queue<int> _armed = new();
     private string msgDownloadTranslate = "";
@@ -124,7 +129,15 @@ public sealed class PopUpLoadingMenu : PopUp
         if (msg is null || progress == _shownProgress)
             return;
         _shownProgress = progress;
-        msg.Text = msgDownloadTranslate + progress.ToString(CultureInfo.InvariantCulture) + "%";
+        // Texts cannot end in a space (the language files trim them): the figure keeps its own.
+        var gap = msgDownloadTranslate.Length > 0 && !char.IsWhiteSpace(msgDownloadTranslate[^1]) ? " " : "";
+        msg.Text = msgDownloadTranslate + gap + progress.ToString(CultureInfo.InvariantCulture) + "%";
+        if (progressBar is not null && progressFill is not null)
+        {
+            var width = progressBar.Size.X;
+            progressFill.SizeDelta = progressFill.SizeDelta with { X = Math.Clamp(progress, 0, 100) / 100f * width };
+            progressFill.SceneObject.SetActive(progress > 0);
+        }
     }
 
     private void Apply(DataPopUpLoading record)
@@ -161,5 +174,34 @@ public sealed class PopUpLoadingMenu : PopUp
         if (image is not null)
             image.Sprite = record.sprite ?? spriteLoading;
         imgTrans?.SceneObject.SetActive(isAnimated);
+        progressBar?.SceneObject.SetActive(!isAnimated);
+        LayOut(record.title.Length > 0, record.showButton);
+    }
+
+    // Stacks the parts shown from the card's top, and gives the card their height.
+    private void LayOut(bool withTitle, bool withButton)
+    {
+        if (panel is null)
+            return;
+        const float padding = 64f, gap = 36f;
+        var parts = new List<(UiRect Rect, float Height)>();
+        if (withTitle && title is not null)
+            parts.Add((title.Rect, title.Rect.Size.Y));
+        if (isAnimated && imgTrans?.SceneObject.GetComponent<UiRect>() is { } spinner)
+            parts.Add((spinner, spinner.Size.Y));
+        else if (!isAnimated && progressBar is not null)
+            parts.Add((progressBar, progressBar.Size.Y));
+        if (msg is not null)
+            parts.Add((msg.Rect, msg.Rect.Size.Y));
+        if (withButton && button is not null)
+            parts.Add((button.Rect, button.Rect.Size.Y));
+        var height = padding * 2f + parts.Sum(part => part.Height) + gap * Math.Max(0, parts.Count - 1);
+        panel.SizeDelta = panel.SizeDelta with { Y = height };
+        var top = height / 2f - padding;
+        foreach (var (rect, partHeight) in parts)
+        {
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = top - partHeight / 2f };
+            top -= partHeight + gap;
+        }
     }
 }

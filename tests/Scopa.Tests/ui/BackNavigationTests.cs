@@ -278,14 +278,14 @@ public sealed class BackNavigationTests : MenuTest
         Assert.True(root.mainMenu!.isOpenMenu);
         Assert.True(root.sfondoMenu!.ActiveSelf);
         Assert.False(CCardInput.ENABLE_INPUT_GENERAL);
-        Assert.False(Economy.HandleAds.SHOW_ADS);
+        Assert.False(HandleAds.SHOW_ADS);
         PressEscape();
         Settle();
         Assert.False(root.mainMenu.isOpenMenu);
         Assert.False(root.mainMenu.SceneObject.ActiveInHierarchy);
         Assert.False(root.sfondoMenu.ActiveSelf);
         Assert.True(CCardInput.ENABLE_INPUT_GENERAL);
-        Assert.True(Economy.HandleAds.SHOW_ADS);
+        Assert.True(HandleAds.SHOW_ADS);
         Assert.Equal(Lang._L("NAME_GAME").ToUpperInvariant(), root.topMenu.title!.Text);
         Assert.Empty(OpenPopUps());
 

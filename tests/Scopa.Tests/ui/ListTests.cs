@@ -32,7 +32,7 @@ public sealed class ListTests : MenuTest
                 element.AddComponent<ButtonTable>();
                 element.AddComponent<LastGamesRow>();
                 element.AddComponent<PrefBlockRow>();
-                element.AddComponent<Economy.TabGame>();
+                element.AddComponent<Scopa.Economy.TabGame>();
                 return element;
             });
         var holder = UiKit.Node("List " + name, Root.topMenu!.SceneObject);

@@ -33,6 +33,7 @@ public abstract class MenuTest : FoundationTest
         Host = new HeadlessHost();
         Runtime.Log = message => Logged.Add(message);
         Log.Use(new Logger(TimeProvider.System, new LineWriter(Logged)));
+        AnalyticsSession.Start(Runtime, new Platform.Analytics.AnalyticsUploadSettings { ServerAddress = new Uri("http://127.0.0.1:9/") }, DataDirectory);
         MenuScenes.Register(Runtime);
         Runtime.Scenes.Register(Constants.TABLE_SINGLE_SCENE, _ => BuildTable());
         Runtime.Scenes.Register(Constants.TABLE_SCENE, _ => BuildTable());
@@ -41,6 +42,9 @@ public abstract class MenuTest : FoundationTest
     protected HeadlessHost Host { get; }
     protected GameRuntime Runtime => Host.Runtime;
     protected List<string> Logged { get; } = [];
+
+    /// <summary>The analytics events sent so far, as one line each.</summary>
+    protected static List<string> Events => Analytics.EventText.Lines(AnalyticsSession.Engine?.Journal);
     protected UI_Root Root => UI_Root.OfActiveScene() ?? throw new InvalidOperationException("No menu scene is loaded.");
     protected HandleTransitionsMenu Transitions => Root.handleTransitions!;
 
@@ -106,6 +110,7 @@ public abstract class MenuTest : FoundationTest
             Host.Dispose();
         Log.Use(null);
         Resources.Use(null);
+        AnalyticsSession.ResetState();
         ResetMenuState();
     }
 
@@ -119,7 +124,7 @@ public abstract class MenuTest : FoundationTest
         return root;
     }
 
-    private static void ResetMenuState()
+    internal static void ResetMenuState()
     {
         UI_Root.ResetState();
         HandleFacebook.ResetState();

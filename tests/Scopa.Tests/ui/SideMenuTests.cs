@@ -90,7 +90,7 @@ public sealed class SideMenuTests : MenuTest
 
         Assert.Equal((target, N.MainMenu), (Root.currentMenu!.nameMenu, Root.lastMenu!.nameMenu));
         Assert.False(Root.mainMenu!.SceneObject.ActiveInHierarchy);
-        Assert.Contains(Logged, line => line.Contains($"ClickSectionsMenu section={section}"));
+        Assert.Contains($"ClickSectionsMenu{{section='{section}'}}", Events);
         // And back leads to the side menu again.
         PressEscape();
         Settle();
@@ -116,7 +116,7 @@ public sealed class SideMenuTests : MenuTest
 
         Assert.Empty(OpenPopUps());
         Assert.Equal(N.LoginMenu, Root.currentMenu!.nameMenu);
-        Assert.Contains(Logged, line => line.Contains("ClickPopUpMultiNoLogged result=Yes"));
+        Assert.Contains("ClickPopUpMultiNoLogged{result='Yes'}", Events);
     }
 
     [Fact]

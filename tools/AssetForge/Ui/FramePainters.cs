@@ -35,14 +35,14 @@ public static class FramePainters
         return surface;
     }
 
-    /// <summary>The dark panel of the side menu and the toast: night green, glassy, gold rim.</summary>
+    /// <summary>The dark panel of the side menu and the toast: night green, gold rim.</summary>
     public static SKSurface PanelDark()
     {
         const int size = 128;
         var surface = New(size, size);
         var canvas = surface.Canvas;
         using var body = Ink.RoundRect(4, 4, size - 4, size - 4, 30);
-        using var fill = Ink.Linear(new SKPoint(0, 4), new SKPoint(0, size - 4), new SKColor(0x17, 0x3B, 0x2C, 0xF2), new SKColor(0x0A, 0x1F, 0x17, 0xF5));
+        using var fill = Ink.Linear(new SKPoint(0, 4), new SKPoint(0, size - 4), new SKColor(0x17, 0x3B, 0x2C), new SKColor(0x0A, 0x1F, 0x17));
         canvas.DrawPath(body, fill);
         using var rim = Ink.Stroke(Gold, 4);
         canvas.DrawPath(body, rim);

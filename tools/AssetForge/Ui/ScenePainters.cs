@@ -56,21 +56,45 @@ public sealed class ScenePainters(Fonts fonts)
         return surface;
     }
 
-    /// <summary>The waiting spinner: a gold ring whose arc fades from its head to its tail.</summary>
+    /// <summary>The waiting spinner: a ring whose arc runs from clear to burgundy and ends in a gold head, legible on cream and on dark.</summary>
     public static SKSurface Spinner()
     {
         const int size = 192;
         var surface = FramePainters.New(size, size);
         var canvas = surface.Canvas;
-        using var track = Ink.Stroke(Gold.WithAlpha(0x30), 16);
+        using var track = Ink.Stroke(GoldDark.WithAlpha(0x48), 18);
         canvas.DrawCircle(size / 2f, size / 2f, 72, track);
-        using var arc = Ink.Stroke(Gold, 16);
-        arc.Shader = SKShader.CreateSweepGradient(new SKPoint(size / 2f, size / 2f), [Gold.WithAlpha(0), GoldLight], [0f, 0.85f]);
+        using var arc = Ink.Stroke(Burgundy, 18);
+        arc.Shader = SKShader.CreateSweepGradient(new SKPoint(size / 2f, size / 2f), [Burgundy.WithAlpha(0), Burgundy, Gold], [0f, 0.55f, 0.83f]);
         canvas.DrawArc(new SKRect(24, 24, size - 24, size - 24), 0, 300, false, arc);
         // The head of the arc: a bright dot at its leading end.
-        using var head = Ink.Fill(GoldLight);
+        using var head = Ink.Fill(Gold);
+        using var rim = Ink.Stroke(GoldDark, 3);
         var angle = 300f * MathF.PI / 180f;
-        canvas.DrawCircle(size / 2f + 72 * MathF.Cos(angle), size / 2f + 72 * MathF.Sin(angle), 9, head);
+        var (x, y) = (size / 2f + 72 * MathF.Cos(angle), size / 2f + 72 * MathF.Sin(angle));
+        canvas.DrawCircle(x, y, 13, head);
+        canvas.DrawCircle(x, y, 13, rim);
+        return surface;
+    }
+
+    /// <summary>The download bar's track and fill: a rounded groove and a gold bar.</summary>
+    public static SKSurface BarTrack()
+    {
+        var surface = FramePainters.New(96, 48);
+        using var groove = Ink.RoundRect(2, 2, 94, 46, 22);
+        using var fill = Ink.Fill(new SKColor(0x3A, 0x26, 0x16, 0x30));
+        surface.Canvas.DrawPath(groove, fill);
+        using var edge = Ink.Stroke(GoldDark.WithAlpha(0x90), 3);
+        surface.Canvas.DrawPath(groove, edge);
+        return surface;
+    }
+
+    public static SKSurface BarFill()
+    {
+        var surface = FramePainters.New(96, 48);
+        using var bar = Ink.RoundRect(6, 6, 90, 42, 18);
+        using var fill = Ink.Linear(new SKPoint(0, 6), new SKPoint(0, 42), GoldLight, GoldDark);
+        surface.Canvas.DrawPath(bar, fill);
         return surface;
     }
 

@@ -37,6 +37,8 @@ public static class UiAssets
         Save("Ui/ribbon", FramePainters.Ribbon());
         Save("Ui/badge", FramePainters.Badge());
         Save("Ui/spinner", ScenePainters.Spinner());
+        Save("Ui/bar_track", ScenePainters.BarTrack());
+        Save("Ui/bar_fill", ScenePainters.BarFill());
         Save("Ui/bottombar", ScenePainters.BottomBar());
         foreach (var (name, paint) in new IconPainter(fonts).All)
             Save("Ui/Icons/" + name, paint());

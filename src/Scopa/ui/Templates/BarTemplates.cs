@@ -12,15 +12,16 @@ public static class CoinsBarTemplate
     public static SceneObject Build()
     {
         var canvas = UiKit.Canvas("Canvas CoinsBar", MenuTemplates.Order.CoinsBar);
-        var pill = UiKit.Node("CoinsBar", canvas, AnchorPreset.TopRight, new Vector2(-36f, -(Theme.TopBarHeight + 28f)), new Vector2(440f, 112f), new Vector2(1f, 1f));
+        var pill = UiKit.Node("CoinsBar", canvas, AnchorPreset.TopRight, new Vector2(-36f, -(Theme.TopBarHeight + 28f)), new Vector2(440f, 124f), new Vector2(1f, 1f));
         UiKit.Frame(pill, Theme.Pill, raycast: false);
         var bar = pill.SceneObject.AddComponent<CoinsBar>();
         var coin = UiKit.Node("Coin", pill.SceneObject, AnchorPreset.MiddleLeft, new Vector2(50f, 0f), new Vector2(120f));
         UiKit.Image(coin, Theme.Icon("coin")).PreserveAspect = true;
-        bar.labelCoins = UiKit.Label(UiKit.Node("Label", pill.SceneObject, AnchorPreset.StretchAll, new Vector2(56f, 24f), new Vector2(-152f, -72f)),
-            "", 28f, Theme.Gold, TextAnchor.MiddleLeft, wrap: false);
-        bar.textCoins = UiKit.Label(UiKit.Node("Coins", pill.SceneObject, AnchorPreset.StretchAll, new Vector2(56f, -14f), new Vector2(-152f, -44f)),
-            "", 52f, Theme.Cream, TextAnchor.MiddleLeft, bold: true, wrap: false);
+        // The label's line over the balance's, each as tall as its font's line.
+        bar.labelCoins = UiKit.Label(UiKit.Node("Label", pill.SceneObject, AnchorPreset.MiddleLeft, new Vector2(146f, 30f), new Vector2(260f, 38f), new Vector2(0f, 0.5f)),
+            "", 26f, Theme.Gold, TextAnchor.MiddleLeft, wrap: false);
+        bar.textCoins = UiKit.Label(UiKit.Node("Coins", pill.SceneObject, AnchorPreset.MiddleLeft, new Vector2(146f, -24f), new Vector2(260f, 68f), new Vector2(0f, 0.5f)),
+            "", 48f, Theme.Cream, TextAnchor.MiddleLeft, bold: true, wrap: false);
         return canvas;
     }
 }

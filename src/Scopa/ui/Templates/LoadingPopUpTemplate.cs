@@ -10,7 +10,9 @@ public static class LoadingPopUpTemplate
     public static SceneObject Build()
     {
         var (canvas, popup) = UiKit.Screen<PopUpLoadingMenu>("PopUpLoadingMenu", MenuTemplates.Order.Loading, Zelt.NameMenu.PopUpLoadingMenu);
-        var panel = PopUpParts.Panel(popup, new Vector2(860f, 780f)).SceneObject;
+        var card = PopUpParts.Panel(popup, new Vector2(860f, 780f));
+        popup.panel = card;
+        var panel = card.SceneObject;
         popup.title = UiKit.Label(UiKit.Node("Title", panel, AnchorPreset.MiddleCenter, new Vector2(0f, 292f), new Vector2(740f, 100f)),
             "", Theme.HeaderSize, Theme.Ink, bold: true, wrap: false);
         var spinner = UiKit.Node("Spinner", panel, AnchorPreset.MiddleCenter, new Vector2(0f, 120f), new Vector2(192f));
@@ -18,7 +20,14 @@ public static class LoadingPopUpTemplate
         popup.imgTrans = spinner.Transform;
         popup.spriteLoading = popup.image.Sprite;
         popup.spriteDownloading = popup.image.Sprite;
-        popup.msg = UiKit.Label(UiKit.Node("Message", panel, AnchorPreset.MiddleCenter, new Vector2(0f, -90f), new Vector2(740f, 190f)),
+        var bar = UiKit.Node("ProgressBar", panel, AnchorPreset.MiddleCenter, new Vector2(0f, 120f), new Vector2(660f, 56f));
+        UiKit.Frame(bar, Theme.BarTrack, raycast: false);
+        var fill = UiKit.Node("Fill", bar.SceneObject, AnchorPreset.VerticalStretchLeft, Vector2.Zero, new Vector2(0f, 0f), new Vector2(0f, 0.5f));
+        UiKit.Frame(fill, Theme.BarFill, raycast: false);
+        popup.progressBar = bar;
+        popup.progressFill = fill;
+        bar.SceneObject.SetActive(false);
+        popup.msg = UiKit.Label(UiKit.Node("Message", panel, AnchorPreset.MiddleCenter, new Vector2(0f, -90f), new Vector2(740f, 140f)),
             "", Theme.BodySize, Theme.Ink);
         var (button, label) = UiKit.Button("Button", panel, Theme.GoldButton, new Vector2(0f, -284f), new Vector2(480f, Theme.ButtonHeight));
         popup.button = button;

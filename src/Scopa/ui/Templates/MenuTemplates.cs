@@ -22,9 +22,9 @@ public static class MenuTemplates
     {
         public const int Backdrop = -100;
         public const int Screens = 0;
+        public const int CoinsBar = 10;
         public const int BottomBar = 15;
         public const int SideMenu = 20;
-        public const int CoinsBar = 25;
         public const int TopBar = 30;
         public const int PopUps = 100;
         public const int Loading = 200;

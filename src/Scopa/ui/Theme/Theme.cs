@@ -44,6 +44,8 @@ public static class Theme
     public static readonly FrameStyle PanelDark = new("Ui/panel_dark", UiSliceBorder.All(40));
     public static readonly FrameStyle Pill = new("Ui/pill", new UiSliceBorder(56, 56, 50, 50));
     public static readonly FrameStyle Ribbon = new("Ui/ribbon", new UiSliceBorder(40, 40, 44, 44));
+    public static readonly FrameStyle BarTrack = new("Ui/bar_track", new UiSliceBorder(24, 24, 22, 22));
+    public static readonly FrameStyle BarFill = new("Ui/bar_fill", new UiSliceBorder(24, 24, 20, 20));
 
     public static readonly ButtonStyle GoldButton = new(new FrameStyle("Ui/button_gold", new UiSliceBorder(60, 60, 56, 60)), Ink);
     public static readonly ButtonStyle GreenButton = new(new FrameStyle("Ui/button_green", new UiSliceBorder(60, 60, 56, 60)), Cream);

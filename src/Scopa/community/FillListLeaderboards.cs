@@ -1,9 +1,8 @@
-using Scopa.Community;
 using Scopa.Engine.Scenes;
 using Scopa.Engine.UI;
 using Scopa.Foundation;
 
-namespace Scopa.UI;
+namespace Scopa.Community;
 
 /// <summary>The leaderboard's list: one row per entry under a vertical layout, each adding its height.</summary>
 public sealed class FillListLeaderboards : Component
