@@ -31,6 +31,7 @@ public static partial class GameScenes
         StartupLogin.Begin();
         // Every screen's texts come from the store, so it is there before the first scene.
         LocalizationStore.LoadDeviceLanguage();
+        MenuScenes.Register(runtime);
         foreach (var name in All)
             if (!runtime.Scenes.IsRegistered(name))
                 runtime.Scenes.Register(name, _ => { });

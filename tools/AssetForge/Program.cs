@@ -3,6 +3,7 @@ using AssetForge.Cards;
 using AssetForge.Drawing;
 using AssetForge.Output;
 using AssetForge.Scenery;
+using AssetForge.Ui;
 
 // Regenerates every committed asset: dotnet run --project tools/AssetForge [-- --root DIR]
 if (args.Length != 0 && !(args.Length == 2 && args[0] == "--root"))
@@ -19,6 +20,7 @@ using var fonts = Fonts.Load(root);
 new DeckAtlas(fonts).Write(writer);
 SceneryAssets.Write(writer);
 TableSounds.Write(writer);
+UiAssets.Write(writer, fonts);
 
 foreach (var path in writer.Written)
     Console.WriteLine($"wrote {path}");
