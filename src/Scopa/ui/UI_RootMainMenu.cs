@@ -9,6 +9,9 @@ public partial class UI_RootMainMenu : UI_Root
     /// <summary>The root of the main-menu scene while it is loaded.</summary>
     public static UI_RootMainMenu? instance { get; private set; }
 
+    /// <summary>Forgets the instance, as at process start (a scene torn down without its hooks leaves none behind).</summary>
+    public static void ResetInstance() => instance = null;
+
     protected override bool IsTableRoot => false;
 
     protected override void Awake()

@@ -42,6 +42,9 @@ public sealed class GenericPopup : Component
     /// <summary>The last popup created.</summary>
     public static GenericPopup? Instance { get; private set; }
 
+    /// <summary>Forgets the instance, as at process start (a scene torn down without its hooks leaves none behind).</summary>
+    public static void ResetState() => Instance = null;
+
     protected override void Awake()
     {
         Instance = this;
