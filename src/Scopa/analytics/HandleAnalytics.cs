@@ -20,6 +20,9 @@ public static partial class HandleAnalytics
     public static void GameCompleted(int consecutiveGame, int numHandsPlayed, bool isBot) =>
         Report("GameCompleted", ("consecutiveGame", consecutiveGame), ("numHandsPlayed", numHandsPlayed), ("isBot", isBot ? 1 : 0));
 
+    /// <summary>The player muted (true) or unmuted the opponent character.</summary>
+    public static void CharacterMuted(bool isMuted) => Report(isMuted ? "CharacterMuted" : "CharacterUnmuted");
+
     private static void Report(string name, params (string Key, int Value)[] parameters) =>
         Log.Info("Analytics: " + name + " " + string.Join(", ", parameters.Select(p => p.Key + "=" + p.Value.ToString(CultureInfo.InvariantCulture))));
 }
