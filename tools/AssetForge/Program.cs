@@ -1,5 +1,6 @@
 using AssetForge.Audio;
 using AssetForge.Cards;
+using AssetForge.Character;
 using AssetForge.Drawing;
 using AssetForge.Output;
 using AssetForge.Scenery;
@@ -19,7 +20,8 @@ using var fonts = Fonts.Load(root);
 new DeckAtlas(fonts).Write(writer);
 SceneryAssets.Write(writer);
 TableSounds.Write(writer);
+var spoke = CharacterAssets.Write(writer);
 
 foreach (var path in writer.Written)
     Console.WriteLine($"wrote {path}");
-return 0;
+return spoke ? 0 : 3;

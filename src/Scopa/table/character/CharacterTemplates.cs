@@ -44,7 +44,7 @@ public static class CharacterTemplates
     public const int RenderQueue = RenderQueues.Transparent - 400;
 
     /// <summary>Where the body sits under the head, in pixels.</summary>
-    public static readonly Vector3 BodyOffset = new(0f, -292f, 0f);
+    public static readonly Vector3 BodyOffset = new(0f, -252f, 0f);
 
     public static string SpritesPath(string tier) => "Prefabs/Character/" + tier + "/Sprites";
 
