@@ -3,6 +3,7 @@ using Scopa.Backend;
 using Scopa.Engine.Hosting;
 using Scopa.Foundation;
 using Scopa.Platform.Backend;
+using Scopa.Table;
 
 namespace Scopa.UI;
 
@@ -20,6 +21,8 @@ public static partial class GameScenes
         StartupLogin.Begin();
         // Every screen's texts come from the store, so it is there before the first scene.
         LocalizationStore.LoadDeviceLanguage();
+        // The premium tables' opponents, created by the single-play controller from these templates.
+        CharacterTemplates.Register(runtime.Templates);
         foreach (var name in All)
             if (!runtime.Scenes.IsRegistered(name))
                 runtime.Scenes.Register(name, _ => { });
