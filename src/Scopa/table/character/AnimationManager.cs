@@ -54,8 +54,11 @@ public sealed class AnimationManager : Component
         var adapter = LipSyncAdapter.Instance;
         if ((forcePlay || adapter?.ShouldPlaySentence() == true) && adapter?.CanSpeak(reaction) == true)
         {
-            // A pending return to idle would cut the spoken reaction short.
+            // A pending return to idle would cut the spoken reaction short; without it, the switch
+            // of the reaction it would have ended must go off here.
             CancelInvoke(nameof(DisableAnimation));
+            if (animator is not null)
+                SetAllBools(false);
             adapter.PlayAnimation(reaction, soundOn && !muted ? 1f : 0f);
             return;
         }
