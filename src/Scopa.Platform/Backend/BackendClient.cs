@@ -122,6 +122,16 @@ public sealed class BackendClient : IDisposable
         PostInSession(BackendProtocol.DetachIdentityPath, Json.Serialize(body), onSuccess, onFailure, afterSuccess: null);
     }
 
+    /// <summary>
+    /// Another channel (the analytics batches) had <paramref name="sessionToken"/> refused by the
+    /// server: the session ends here too, so the watchdog logs in again. A newer session is kept.
+    /// </summary>
+    public void SessionRefused(string sessionToken)
+    {
+        if (_sessionToken is not null && sessionToken == _sessionToken)
+            EndSession();
+    }
+
     /// <summary>Forgets the stored account id, so the next login finds or creates the device's account afresh.</summary>
     public void ResetStoredAnonymousId() => _profileId.Clear();
 

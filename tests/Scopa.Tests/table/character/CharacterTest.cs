@@ -5,9 +5,13 @@ using Scopa.Engine.Hosting;
 using Scopa.Engine.Logging;
 using Scopa.Engine.Resources;
 using Scopa.Engine.Scenes;
-using Scopa.Engine.Storage;
 using Scopa.Foundation;
+using Scopa.Analytics;
+using Scopa.Platform.Analytics;
 using Scopa.Table;
+using Scopa.Testing;
+using Scopa.Tests.Analytics;
+using Scopa.Tests.Foundation;
 using Scopa.Tests.Assets;
 
 namespace Scopa.Tests.Table.Character;
@@ -16,26 +20,26 @@ namespace Scopa.Tests.Table.Character;
 /// A premium table's real character, built from its template and the committed assets, on the
 /// headless host's virtual clock, with an empty preference store and a captured log.
 /// </summary>
-public abstract class CharacterTest : IDisposable
+public abstract class CharacterTest : FoundationTest
 {
-    private readonly StringWriter _log = new();
+    private readonly CapturedLog _log = new();
 
     protected CharacterTest()
     {
-        ResetStatics();
-        Preferences.Use(Store);
-        Log.Use(new Logger(TimeProvider.System, _log));
+        Log.Use(_log.Logger);
         // The committed assets/ of the repository (the tests' own assets/ folder holds only tests).
         Resources.Use(new ResourceStore(Path.GetDirectoryName(RepoAssets.File("root", ""))!));
         Host = new HeadlessHost();
+        AnalyticsSession.Start(Host.Runtime, new AnalyticsUploadSettings { ServerAddress = new Uri("http://127.0.0.1:9/") }, DataDirectory);
         CharacterTemplates.Register(Host.Runtime.Templates);
     }
 
     protected HeadlessHost Host { get; }
 
-    protected MemoryPreferenceStore Store { get; } = new();
+    protected string LogText => string.Join("\n", _log.Lines);
 
-    protected string LogText => _log.ToString();
+    /// <summary>The events the engine's analytics service received, oldest first.</summary>
+    protected static List<string> AnalyticsEvents => EventText.Lines(AnalyticsSession.Engine?.Journal);
 
     /// <summary>Sets the language the game runs in, as the start-up does from the device.</summary>
     protected static void UseLanguage(string language) => LocalizationStore.Use(new LocalizationStore(language, []));
@@ -75,21 +79,12 @@ public abstract class CharacterTest : IDisposable
         return AudioClip.FromWav(bytes, name);
     }
 
-    public void Dispose()
+    protected override void OnDispose()
     {
         Host.Dispose();
-        ResetStatics();
         Log.Use(null);
         Resources.Use(null);
-        GC.SuppressFinalize(this);
-    }
-
-    private static void ResetStatics()
-    {
-        CGlobals.ResetState();
-        LocalizationStore.ResetState();
-        AnimationManager.ResetState();
-        LipSyncAdapter.ResetState();
+        _log.Dispose();
     }
 
     protected sealed record Built(SceneObject Root, AnimationManager Manager, LipSyncAdapter Adapter, Animator Animator, MuteCharacter Mute);

@@ -49,14 +49,14 @@ public sealed class MuteCharacterTests : CharacterTest
         Assert.Same(c.Mute.soundOnSprite, c.Mute.muteButtonImage!.Sprite);
         Assert.False(glass.GetBool(MuteCharacter.IGNORE_SOUND_FLAG));
         Assert.Equal(MuteCharacter.GLASS_UP_STATE, glass.CurrentStateName);
-        Assert.Contains("Analytics: CharacterMuted", LogText);
+        Assert.Equal(["CharacterMuted"], AnalyticsEvents);
 
         c.Mute.MuteButtonTrigger();
         Host.StepFrames(2);
         Assert.False(c.Mute.isMuted);
         Assert.Equal(0, Store.GetInt(MuteCharacter.IS_MUTED_PREFS_KEY));
         Assert.Equal(MuteCharacter.GLASS_DOWN_STATE, glass.CurrentStateName);
-        Assert.Contains("Analytics: CharacterUnmuted", LogText);
+        Assert.Equal(["CharacterMuted", "CharacterUnmuted"], AnalyticsEvents);
     }
 
     // Muted on one table, the next table's character starts muted, speaks at volume 0 and its
