@@ -47,6 +47,8 @@ public static class GameStateReset
         CAIPlayerScopa.ResetTuning();
         CCard.ResetState();
         CSetLayout.ResetState();
+        AnimationManager.ResetState();
+        LipSyncAdapter.ResetState();
 
         HandleNetwork.ResetState();
 
