@@ -1,8 +1,11 @@
+using InterfaceRevamp;
 using Scopa.Accounts;
 using Scopa.Analytics;
 using Scopa.Backend;
+using Scopa.Community;
 using Scopa.Economy;
 using Scopa.Foundation;
+using Scopa.Match;
 using Scopa.Online;
 using Scopa.Rules;
 using Scopa.Table;
@@ -46,6 +49,8 @@ public static class GameStateReset
         CCard.ResetState();
         CSetLayout.ResetState();
         CSfx.ResetState();
+        AnimationManager.ResetState();
+        LipSyncAdapter.ResetState();
 
         HandleNetwork.ResetState();
 
@@ -54,5 +59,15 @@ public static class GameStateReset
         LuckyWheelCombinations.ResetState();
 
         OptionsGame.ResetState();
+        UI_Root.ResetState();
+        UI_RootMainMenu.ResetInstance();
+        GenericPopup.ResetState();
+        CCardInput.ResetState();
+        CResourceLoader.ResetProgress();
+        UI_RootTableMenu.ResetInstance();
+        GameManagerScopaSingle.ResetInstance();
+        HandleFacebook.ResetState();
+        HandleMessages.ResetState();
+        UserReporting.ResetState();
     }
 }

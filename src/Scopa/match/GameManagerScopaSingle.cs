@@ -56,6 +56,9 @@ public partial class GameManagerScopaSingle : GameManager
             card.setInteractive(value);
     }
 
+    /// <summary>Forgets the instance, as at process start.</summary>
+    public static void ResetInstance() => instance = null;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
