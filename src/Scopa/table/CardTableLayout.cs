@@ -439,9 +439,7 @@ public abstract class CardTableLayout : CSetLayout
                 break;
             case "portrait_user" when HasPortraits:
                 portraits[0] = CreatePortrait(item.name, item, true, ratio);
-                if (CUser.AVATAR is null && Engine.Drawing.Pictures.Load(CPortrait.PlaceholderPath) is { } placeholder)
-                    CUser.AVATAR = new Engine.Drawing.Sprite(placeholder, new Microsoft.Xna.Framework.Rectangle(0, 0, placeholder.Width, placeholder.Height),
-                        new Microsoft.Xna.Framework.Vector2(0.5f, 0.5f));
+                CUser.AVATAR ??= Engine.Drawing.Pictures.Load(CPortrait.PlaceholderPath)?.ToSprite();
                 portraits[0]?.SetImage(CUser.AVATAR);
                 break;
             case "portrait_foe" when HasPortraits:

@@ -9,12 +9,14 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Scopa.Table;
 
 /// <summary>What <see cref="TableScene.Build"/> made: the camera, the layout and the fixed objects around it.</summary>
-public sealed record TableSceneObjects(Camera Camera, CardTableLayout Layout, CSfx Sounds, SceneObject ScopaPortrait, SceneObject ScopaLandscape);
+public sealed record TableSceneObjects(Camera Camera, CardTableLayout Layout, CSfx Sounds, CCardInput Input, CreateBackground Backdrop,
+    SceneObject ScopaPortrait, SceneObject ScopaLandscape);
 
 /// <summary>
-/// The fixed objects of a table scene, as both table scenes hold them: the main camera, the layout
-/// with its container and templates, the three backgrounds, the sound object and the "scopa"
-/// banners. The scene's root and controllers are added by the match's scene builders.
+/// The fixed objects of a table scene, as both table scenes hold them: the screen's proportions
+/// and the menu backdrop, the main camera, the layout with its container and templates, the three
+/// backgrounds, the sound object, the card input and the "scopa" banners. The scene's root and
+/// controllers are added by the match's scene builders.
 /// </summary>
 /// <remarks>
 /// The camera convention: the camera looks along +z from z = -<see cref="TableDistance"/>, so the
@@ -49,6 +51,8 @@ public static class TableScene
     public static TableSceneObjects Build(bool single)
     {
         TableTemplates.Register(Engine.Hosting.GameRuntime.Current!.Templates);
+        // First, so that the screen's proportions are there when the layout wakes.
+        var backdrop = new SceneObject("CreateBackground").AddComponent<CreateBackground>();
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 0f, -TableDistance);
         var view = camera.AddComponent<Camera>();
@@ -84,10 +88,11 @@ public static class TableScene
         scopa.Transform.SetParent(sounds.Transform, worldPositionStays: false);
         sfx.ScopaSoundSource = scopa.AddComponent<Engine.Audio.AudioSource>();
 
+        var input = new SceneObject("CCardInput").AddComponent<CCardInput>();
         var bannerPortrait = Banner("scrittaScopaPortrait", view);
         var bannerLandscape = Banner("scrittaScopaLandscape", view);
         bannerLandscape.SetActive(false);
-        return new TableSceneObjects(view, layout, sfx, bannerPortrait, bannerLandscape);
+        return new TableSceneObjects(view, layout, sfx, input, backdrop, bannerPortrait, bannerLandscape);
     }
 
     /// <summary>A background quad that fills the camera's view far behind the table, showing the loaded table picture.</summary>

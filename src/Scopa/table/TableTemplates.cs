@@ -24,6 +24,13 @@ public static class TableTemplates
     public const string Cornice = "Prefabs/Table/CorniceCard";
     public const string ScopaBanner = "Prefabs/Table/ScopaBanner";
 
+    // The menu backdrops by screen proportion; the pictures are the menus' own.
+    public const string Backdrop16_9 = "Prefabs/Table/Background16_9";
+    public const string Backdrop16_10 = "Prefabs/Table/Background16_10";
+    public const string Backdrop4_3 = "Prefabs/Table/Background4_3";
+    public const string Backdrop3_2 = "Prefabs/Table/Background3_2";
+    public const string BackdropHuge = "Prefabs/Table/BackgroundHuge";
+
     /// <summary>Height of a card in world units before the scale of its holder; the width follows the atlas's card proportions.</summary>
     public const float CardHeight = 2f;
     public const float CardWidth = CardHeight * 162f / 248f;
@@ -66,6 +73,11 @@ public static class TableTemplates
             return frame;
         });
         templates.Register(ScopaBanner, BuildBanner);
+        templates.Register(Backdrop16_9, () => CreateBackground.BuildBackdrop("MenuBackground/menu_16_9"));
+        templates.Register(Backdrop16_10, () => CreateBackground.BuildBackdrop("MenuBackground/menu_16_10"));
+        templates.Register(Backdrop4_3, () => CreateBackground.BuildBackdrop("MenuBackground/menu_4_3"));
+        templates.Register(Backdrop3_2, () => CreateBackground.BuildBackdrop("MenuBackground/menu_3_2"));
+        templates.Register(BackdropHuge, () => CreateBackground.BuildBackdrop("MenuBackground/menu_16_10"));
     }
 
     private static SceneObject BuildCard()
@@ -111,6 +123,8 @@ public static class TableTemplates
         frame.GetComponent<QuadRenderer>()!.Material.Color = FrameGold;
         widget.Back = frame.GetComponent<QuadRenderer>();
         widget.Image = Quad(portrait, "image", new Vector3(1f, 1f, 1f), CPortrait.PictureQueue).GetComponent<QuadRenderer>();
+        // Until a picture is given, the placeholder rather than a blank square.
+        widget.Image!.Material.MainTexture = Engine.Drawing.Pictures.Load(CPortrait.PlaceholderPath);
         return portrait;
     }
 
