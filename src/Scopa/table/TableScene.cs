@@ -61,7 +61,9 @@ public static class TableScene
         var cardsOnDesk = new SceneObject(CardTableLayout.CardsOnDeskName);
         cardsOnDesk.Transform.SetParent(container.Transform, worldPositionStays: false);
 
+        // Woken only once its fields are set, also when built outside a scene builder.
         var holder = new SceneObject(single ? "CardGameLayoutSingle" : "CardGameLayout");
+        holder.SetActive(false);
         CardTableLayout layout = single ? holder.AddComponent<CSetLayoutScopaSingle>() : holder.AddComponent<CSetLayoutScopa>();
         layout.LayoutContainer = container;
         layout.containerCardOnDesk = cardsOnDesk;
@@ -80,13 +82,17 @@ public static class TableScene
             singleLayout.containerAvatarPuppets = new SceneObject("containerAvatarPuppets");
         }
 
+        holder.SetActive(true);
+
         var sounds = new SceneObject("CSfx");
+        sounds.SetActive(false);
         var sfx = sounds.AddComponent<CSfx>();
         sfx.SoundEffects = CSfx.LoadClips();
         sfx.SoundSource = sounds.AddComponent<Engine.Audio.AudioSource>();
         var scopa = new SceneObject("ScopaSound");
         scopa.Transform.SetParent(sounds.Transform, worldPositionStays: false);
         sfx.ScopaSoundSource = scopa.AddComponent<Engine.Audio.AudioSource>();
+        sounds.SetActive(true);
 
         var input = new SceneObject("CCardInput").AddComponent<CCardInput>();
         var bannerPortrait = Banner("scrittaScopaPortrait", view);

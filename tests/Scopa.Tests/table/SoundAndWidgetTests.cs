@@ -2,6 +2,7 @@ using Scopa.Engine.Rendering;
 using Scopa.Engine.Scenes;
 using Scopa.Foundation;
 using Scopa.Table;
+using Scopa.UI;
 
 namespace Scopa.Tests.Table;
 
@@ -131,5 +132,53 @@ public sealed class SoundAndWidgetTests : TableTest
         Assert.False(animator.GetBool(ControlAnimationScopa.ShowParameter));
         Assert.False(animator.IsInState(TableTemplates.BannerShowState));
         Assert.Equal(0f, banner.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void EmptyOpponentPictureNameShowsThePlaceholderWithoutAskingTheRoot()
+    {
+        var portrait = Portrait();
+        CGlobals.AVATAR_FOE_NAME = "";
+
+        portrait.LoadImage("foe");
+
+        Assert.Same(Engine.Drawing.Pictures.Load(CPortrait.PlaceholderPath), portrait.Image!.Material.MainTexture);
+        Assert.Equal(0, UI_Root.LoadAvatarFoeListenerCount);
+    }
+
+    [Fact]
+    public void OpponentsPictureArrivesThroughTheRootAndThePortraitStopsListening()
+    {
+        var portrait = Portrait();
+        CGlobals.AVATAR_FOE_NAME = "newAvatar_01";
+
+        portrait.LoadImage("foe");
+
+        Assert.Same(Engine.Drawing.Pictures.Load("Avatar/newAvatar_01"), portrait.Image!.Material.MainTexture);
+        Assert.Equal(0, UI_Root.LoadAvatarFoeListenerCount);
+    }
+
+    [Fact]
+    public void PortraitDestroyedBeforeThePictureArrivesNoLongerListens()
+    {
+        var portrait = Portrait();
+        // The root that would load the picture is gone: nothing answers the portrait.
+        Component.Destroy(Match.UI_RootTableMenu.instance!.SceneObject);
+        Host.StepFrames(1);
+        var before = UI_Root.LoadAvatarFoeListenerCount;
+        CGlobals.AVATAR_FOE_NAME = "newAvatar_01";
+        portrait.LoadImage("foe");
+        Assert.Equal(before + 1, UI_Root.LoadAvatarFoeListenerCount);
+
+        Component.Destroy(portrait.SceneObject);
+        Host.StepFrames(1);
+
+        Assert.Equal(before, UI_Root.LoadAvatarFoeListenerCount);
+    }
+
+    private CPortrait Portrait()
+    {
+        ScriptedDeal.BuildTable(Layout, ScriptedDeal.Order());
+        return Layout.portraits[1]!;
     }
 }

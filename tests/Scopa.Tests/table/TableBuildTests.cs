@@ -4,6 +4,7 @@ using Scopa.Engine.Drawing;
 using Scopa.Engine.Rendering;
 using Scopa.Engine.Scenes;
 using Scopa.Foundation;
+using Scopa.Match;
 using Scopa.Table;
 
 namespace Scopa.Tests.Table;
@@ -228,6 +229,37 @@ public sealed class TableBuildTests : TableTest
         if (Layout is CSetLayoutScopaSingle single)
             Assert.False(single.sfondoTablePortraitPremium!.ActiveSelf);
     }
+
+    [Fact]
+    public void MenuBackdropGoesHiddenToTheTablesRootAndTheLoadedBackgroundToBothTables()
+    {
+        Load(Constants.TABLE_SCENE);
+        var backdrop = Table!.Backdrop.Instance!;
+        var picture = new Picture(4, 4, new byte[64]);
+        CGlobals.TABLE_TEXTURE = picture;
+
+        CResourceLoader.UpdateBackgroundTable();
+
+        Assert.Same(backdrop, UI_RootTableMenu.instance!.sfondoMenu);
+        Assert.False(backdrop.ActiveSelf);
+        Assert.All(new[] { Layout.sfondoTablePortrait!, Layout.sfondoTableLandscape! },
+            background => Assert.Same(picture, background.GetComponent<QuadRenderer>()!.Material.MainTexture));
+    }
+
+    // Screen sides, then the backdrop it gets.
+    [Theory]
+    [InlineData(1920, 1080, CreateBackground.Proportion.Wide16x9)]
+    [InlineData(1080, 1920, CreateBackground.Proportion.Wide16x9)]
+    [InlineData(2048, 1536, CreateBackground.Proportion.Tablet4x3)]
+    [InlineData(1280, 800, CreateBackground.Proportion.Tablet16x10)]
+    [InlineData(1024, 640, CreateBackground.Proportion.Huge)]
+    [InlineData(1200, 800, CreateBackground.Proportion.Classic3x2)]
+    [InlineData(2400, 1080, CreateBackground.Proportion.Wide16x9)]
+    // 1.55 is more than 0.04 from both 1.6 and 1.5; 1.62 is near 1.6.
+    [InlineData(1550, 1000, CreateBackground.Proportion.Wide16x9)]
+    [InlineData(1620, 1000, CreateBackground.Proportion.Tablet16x10)]
+    public void BackdropIsTheOneDrawnForTheNearestProportion(int width, int height, CreateBackground.Proportion expected) =>
+        Assert.Equal(expected, CreateBackground.Choose(width, height));
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 

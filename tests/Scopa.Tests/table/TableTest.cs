@@ -42,12 +42,11 @@ public abstract class TableTest : GameTest
 
     protected CardTableLayout Layout => Table!.Layout;
 
-    /// <summary>Loads a table scene and runs its first frame.</summary>
+    /// <summary>Loads a table scene (at the end of a frame) and runs its first frame.</summary>
     protected void Load(string scene)
     {
-        Util.CalculateAspectRatio();
         Host.Runtime.Scenes.Load(scene);
-        Host.StepFrames(1);
+        Host.StepFrames(2);
     }
 
     /// <summary>Loads a table scene, builds the table as a match start does and deals the opening hand; returns when every card lies still.</summary>
@@ -79,18 +78,20 @@ public abstract class TableTest : GameTest
         HandleNetwork.SINGLE_PLAYER = single;
         var table = TableScene.Build(single);
         var network = new SceneObject("HandleNetwork").AddComponent<HandleNetwork>();
+        var root = new SceneObject("UI_Root").AddComponent<UI_RootTableMenu>();
+        (root.sfondoTablePortrait, root.sfondoTableLandscape) = (table.Layout.sfondoTablePortrait, table.Layout.sfondoTableLandscape);
         var controller = new SceneObject("GameManager");
         if (single)
         {
             var manager = controller.AddComponent<GameManagerScopaSingle>();
             manager.cardGameLayout = (CSetLayoutScopaSingle)table.Layout;
-            network.gameManager = manager;
+            network.gameManager = root.gameManagerSingle = manager;
         }
         else
         {
             var manager = controller.AddComponent<GameManagerScopaNew>();
             manager.cardGameLayout = (CSetLayoutScopa)table.Layout;
-            network.gameManager = manager;
+            network.gameManager = root.gameManager = manager;
         }
         return table;
     }
