@@ -82,7 +82,6 @@ public sealed partial class CAIPlayerScopa
     {
         if (table.Length == 0)
             return 0f;
-        var count = table.Length;
         var sum = 0;
         var denari = 0;
         foreach (var card in table)
@@ -91,20 +90,28 @@ public sealed partial class CAIPlayerScopa
             if (card.Is(CardTraits.Denaro))
                 denari++;
         }
+        return AddCards(Sweep(table.Length, sum, denari, w), table, chances, w);
+    }
 
-        var damage = 0f;
-        // A sweep: the human holds a card of the table's total and takes it all, unless that reply
-        // is the round's last card, which makes no scopa.
-        if (sum is >= 1 and <= 10 && GameManager.throwedCards != 34)
+    // A sweep: the human holds a card of the table's total and takes it all, unless that reply is
+    // the round's last card, which makes no scopa. 0 when the total is out of reach.
+    private float Sweep(int count, int sum, int denari, Weights w)
+    {
+        if (sum is < 1 or > 10 || GameManager.throwedCards == 34)
+            return 0f;
+        var p = _work.Chance(sum, this);
+        var damage = (w.b * denari + w.a * (count + 1) + 1f) * p;
+        if (sum == 7)
+            damage += w.c * p;
+        return damage;
+    }
+
+    // Adds, card by card in table order, what the human may take of each card.
+    private static float AddCards(float damage, ReadOnlySpan<CardTraits> cards, ReadOnlySpan<float> chances, Weights w)
+    {
+        for (var i = 0; i < cards.Length; i++)
         {
-            var p = _work.Chance(sum, this);
-            damage = (w.b * denari + w.a * (count + 1) + 1f) * p;
-            if (sum == 7)
-                damage += w.c * p;
-        }
-        for (var i = 0; i < table.Length; i++)
-        {
-            var card = table[i];
+            var card = cards[i];
             var p = chances[i];
             damage += w.a * p;
             if (card.Value == 7)
@@ -135,18 +142,47 @@ public sealed partial class CAIPlayerScopa
         return _work.Chance(v, this);
     }
 
-    // Of the unseen cards of value v: the suits whose v-card nobody took, less those on the table and in the computer's hand.
-    private float ChanceHumanHolds(int v, int onTable, int inHand)
+    // Of the unseen cards of value v: the suits whose v-card nobody took, less those the computer
+    // sees on the table and in its hand.
+    private float ChanceHumanHolds(int v, int seen)
     {
         if (numHand > 4)
             return 0f;
         var hidden = HumanHiddenCards;
         var pool = hidden + numCardDeck;
-        var unseen = takenCards.TotCardsSpecificValueInGame(v) - onTable - inHand;
-        var none = 1f;
-        for (var m = 0; m < hidden; m++)
-            // A negative count means every remaining card is of this value: the human surely holds one.
-            none *= Math.Max(0f, (float)(pool - unseen - m) / (pool - m));
-        return 1f - none;
+        var unseen = takenCards.TotCardsSpecificValueInGame(v) - seen;
+        return Chances.Of(hidden, pool, unseen);
+    }
+
+    // The chance depends only on three small counts, so each is worked out once per process, by
+    // the same single-precision steps, and then read from a table.
+    private static class Chances
+    {
+        private const int MaxHidden = 3, MaxPool = 63, MaxUnseen = 4;
+        private static readonly float[] Table = Build();
+
+        public static float Of(int hidden, int pool, int unseen) =>
+            (uint)hidden <= MaxHidden && (uint)pool <= MaxPool && (uint)unseen <= MaxUnseen
+                ? Table[(hidden * (MaxPool + 1) + pool) * (MaxUnseen + 1) + unseen]
+                : WorkOut(hidden, pool, unseen);
+
+        private static float WorkOut(int hidden, int pool, int unseen)
+        {
+            var none = 1f;
+            for (var m = 0; m < hidden; m++)
+                // A negative count means every remaining card is of this value: the human surely holds one.
+                none *= Math.Max(0f, (float)(pool - unseen - m) / (pool - m));
+            return 1f - none;
+        }
+
+        private static float[] Build()
+        {
+            var table = new float[(MaxHidden + 1) * (MaxPool + 1) * (MaxUnseen + 1)];
+            for (var hidden = 0; hidden <= MaxHidden; hidden++)
+            for (var pool = 0; pool <= MaxPool; pool++)
+            for (var unseen = 0; unseen <= MaxUnseen; unseen++)
+                table[(hidden * (MaxPool + 1) + pool) * (MaxUnseen + 1) + unseen] = WorkOut(hidden, pool, unseen);
+            return table;
+        }
     }
 }

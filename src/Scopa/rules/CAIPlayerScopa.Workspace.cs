@@ -162,22 +162,34 @@ public sealed partial class CAIPlayerScopa
 
         private float WorkOutChance(int v, CAIPlayerScopa computer)
         {
-            var cached = v is >= 1 and <= 10;
-            var onTable = 0;
+            if ((uint)(v - 1) >= 10)
+                return computer.ChanceHumanHolds(v, Seen(v));
+            var chance = computer.ChanceHumanHolds(v, _seen[v]);
+            _chance[v - 1] = chance;
+            _chanceKnown |= 1 << v;
+            return chance;
+        }
+
+        // The cards of value v the computer sees, on the table and in its hand; counted as they
+        // are loaded for the values of the deck, by a look for any other.
+        private readonly int[] _seen = new int[11];
+
+        private int Seen(int v)
+        {
+            var seen = 0;
             foreach (var card in Table)
                 if (card.Value == v)
-                    onTable++;
-            var inHand = 0;
+                    seen++;
             for (var c = 0; c < Candidates; c++)
                 if (_cards[c].Value == v)
-                    inHand++;
-            var chance = computer.ChanceHumanHolds(v, onTable, inHand);
-            if (cached)
-            {
-                _chance[v - 1] = chance;
-                _chanceKnown |= 1 << v;
-            }
-            return chance;
+                    seen++;
+            return seen;
+        }
+
+        private void CountSeen(int v)
+        {
+            if ((uint)(v - 1) < 10)
+                _seen[v]++;
         }
 
         /// <summary>Reads the controller's records: the table and each candidate with its captures.</summary>
@@ -187,6 +199,7 @@ public sealed partial class CAIPlayerScopa
             for (var t = 0; t < table.Count; t++)
             {
                 _table[t] = CardTraits.Of(table[t]);
+                CountSeen(_table[t].Value);
                 _tableIds[t] = byte.MaxValue;
             }
             foreach (var candidate in candidates)
@@ -213,6 +226,7 @@ public sealed partial class CAIPlayerScopa
             for (var t = 0; t < tableIds.Length; t++)
             {
                 _table[t] = CardIds.Traits(tableIds[t]);
+                CountSeen(_table[t].Value);
                 _tableIds[t] = tableIds[t];
             }
         }
@@ -250,6 +264,7 @@ public sealed partial class CAIPlayerScopa
             _captureCardCount = 0;
             _chanceKnown = 0;
             _damages = 0;
+            Array.Clear(_seen);
             Grow(ref _table, tableCount);
             Grow(ref _tableIds, tableCount);
             Grow(ref _left, tableCount + 1);
@@ -265,6 +280,7 @@ public sealed partial class CAIPlayerScopa
             Grow(ref _bestGain, Candidates);
             Grow(ref _best, Candidates);
             _cards[index] = card;
+            CountSeen(card.Value);
             _cases[index] = combinationCase;
             _firstCapture[index] = _captures;
             _best[index] = -1;

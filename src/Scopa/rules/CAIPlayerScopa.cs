@@ -242,7 +242,9 @@ public sealed partial class CAIPlayerScopa
         return i - 1;
     }
 
-    // The card that, laid on the table, leaves the human least to win.
+    // The card that, laid on the table, leaves the human least to win: the damage of the table
+    // with each card added last. Where that card brings no sweep, the additions over the table
+    // cards are the same for every card, so they are made once and the card's own follow.
     private int LeastDamagingCard()
     {
         var w = _work;
@@ -250,12 +252,26 @@ public sealed partial class CAIPlayerScopa
         Span<float> damages = stackalloc float[w.Candidates];
         Span<int> values = stackalloc int[w.Candidates];
         var table = w.TableWith(this, out var chances);
+        var onTable = table[..^1];
+        var tableChances = chances[..^1];
+        int sum = 0, denari = 0;
+        foreach (var card in onTable)
+        {
+            sum = checked(sum + card.Value);
+            if (card.Is(CardTraits.Denaro))
+                denari++;
+        }
+        float? tableOnly = null;
         for (var candidate = 0; candidate < w.Candidates; candidate++)
         {
             var card = w.Card(candidate);
             table[^1] = card;
             chances[^1] = w.Chance(card.Value, this);
-            damages[candidate] = Damage(table, chances, weights);
+            var sweep = Sweep(table.Length, checked(sum + card.Value), denari + (card.Is(CardTraits.Denaro) ? 1 : 0), weights);
+            var before = sweep == 0f && !float.IsNegative(sweep)
+                ? tableOnly ??= AddCards(0f, onTable, tableChances, weights)
+                : AddCards(sweep, onTable, tableChances, weights);
+            damages[candidate] = AddCards(before, table[^1..], chances[^1..], weights);
             values[candidate] = card.Value;
         }
         return LeastDamaging(damages, values);

@@ -161,18 +161,20 @@ public sealed class HandleDataDeck
     // returns where the settebello was appended (-1 when the list has none).
     private int Draw(DeckFacts facts, Span<byte> deck)
     {
+        var random = r;
+        var settebello = facts.Settebello;
         var used = 0UL;
         var sevenAt = -1;
+        // Three draws in four repeat a card. Written without a branch on that, which the processor
+        // would guess wrong about once in four draws; a repeat is written and then overwritten.
         for (var count = 0; count < DeckSize;)
         {
-            var index = r.Next(0, DeckSize);
-            var bit = 1UL << index;
-            if ((used & bit) != 0)
-                continue;
-            used |= bit;
-            if (index == facts.Settebello)
-                sevenAt = count;
-            deck[count++] = (byte)index;
+            var index = random.Next(0, DeckSize);
+            var fresh = (int)(~(used >> index) & 1);
+            used |= 1UL << index;
+            deck[count] = (byte)index;
+            sevenAt = index == settebello && fresh != 0 ? count : sevenAt;
+            count += fresh;
         }
         return sevenAt;
     }

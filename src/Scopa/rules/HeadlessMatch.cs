@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Scopa.Online;
 
 namespace Scopa.Rules;
@@ -291,6 +292,6 @@ public sealed class HeadlessMatch
             Taken.UpdateCardTaken(id, card);
         }
 
-        public List<string> PileNames(int side) => Names(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_piles[side]));
+        public List<string> PileNames(int side) => Names(CollectionsMarshal.AsSpan(_piles[side]));
     }
 }
