@@ -16,13 +16,28 @@ internal static class GameProcess
         }
     }
 
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Output) Run(params string[] args)
     {
-        using var process = Start(args);
-        return WaitForExit(process, timeout);
+        var ended = Run(_ => { }, args);
+        return (ended.ExitCode, ended.Output);
     }
 
-    public static Process Start(params string[] args)
+    /// <summary>Runs the game with its start (environment, user) adjusted by <paramref name="configure"/>.</summary>
+    public static Ended Run(Action<ProcessStartInfo> configure, params string[] args)
+    {
+        using var process = Start(configure, args);
+        return ChildProcess.WaitForExit(process, "The game");
+    }
+
+    public static Process Start(params string[] args) => Start(_ => { }, args);
+
+    public static (int ExitCode, string Output) WaitForExit(Process process)
+    {
+        var ended = ChildProcess.WaitForExit(process, "The game");
+        return (ended.ExitCode, ended.Output);
+    }
+
+    private static Process Start(Action<ProcessStartInfo> configure, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -33,18 +48,7 @@ internal static class GameProcess
         start.ArgumentList.Add(ExecutablePath);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
+        configure(start);
         return Process.Start(start)!;
-    }
-
-    public static (int ExitCode, string Output) WaitForExit(Process process, TimeSpan timeout)
-    {
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The game did not exit within {timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 }

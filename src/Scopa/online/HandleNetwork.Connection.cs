@@ -1,4 +1,4 @@
-using Scopa.Backend;
+using System.Diagnostics.CodeAnalysis;
 using Scopa.Engine.Logging;
 using Scopa.Engine.Hosting;
 using Scopa.Foundation;
@@ -26,10 +26,12 @@ public partial class HandleNetwork
     // The first keep-alive follows the login after this delay.
     private const float FirstKeepAliveSeconds = 2f;
 
-    private static string sessionToken = "";
+    private static string sessionToken;
 
     /// <summary>Where the room server is and how to enter it; read at each new connection.</summary>
-    public static MultiplayerSettings Settings { get; set; } = new();
+    public static MultiplayerSettings Settings { get; set; }
+
+    static HandleNetwork() => ResetState();
 
     /// <summary>Host of the room server.</summary>
     public static string MASTERSERVER_ADDRESS => Settings.Address;
@@ -70,11 +72,11 @@ public partial class HandleNetwork
     /// <summary>A banned account's login was refused while the main menu is shown; the main menu tells the player.</summary>
     public static event Action? OnErrorConnectionBanned;
 
-    /// <summary>The token the room server checks at login; without one, the live backend session's is used.</summary>
+    /// <summary>
+    /// The backend session's token, which the room server checks at login: handed over by every
+    /// backend login that opens a session, "" once that session has ended.
+    /// </summary>
     public static void SetSessionToken(string token) => sessionToken = token ?? "";
-
-    private static string CurrentSessionToken() =>
-        sessionToken.Length > 0 ? sessionToken : CloudServerWrapper.CS.BCI?.brainCloudClient?.SessionToken ?? "";
 
     /// <summary>The transport object.</summary>
     public static HandleNetwork? getInstance() => instance;
@@ -83,6 +85,8 @@ public partial class HandleNetwork
     public static bool isConnected() => smartFox is { IsConnected: true };
 
     /// <summary>Puts the static state back to its process defaults and drops every subscriber (tests, fresh starts).</summary>
+    [MemberNotNull(nameof(Settings))]
+    [MemberNotNull(nameof(sessionToken), nameof(MYROOMNAME), nameof(DESTINATION_ROOM_FOE), nameof(COMMAND_QUEUE))]
     public static void ResetState()
     {
         instance?.ResetConnection();
@@ -181,7 +185,7 @@ public partial class HandleNetwork
         if (success)
         {
             smartFox?.Login(CUser.USERID, NETWORK_SEC, MASTERSERVER_TYPE,
-                new RoomObject().PutText(RoomProtocol.SessionTokenKey, CurrentSessionToken()));
+                new RoomObject().PutText(RoomProtocol.SessionTokenKey, sessionToken));
             return;
         }
         Log.Warning($"The room server at {MASTERSERVER_ADDRESS}:{NETWORK_PORT} did not answer: {error}");

@@ -55,8 +55,8 @@ public interface IMatchObserver
 /// <summary>
 /// Two computer players play a whole single-play match without a scene: the deal, the capture
 /// search, the scopa test, the last-card sweep, the scoring and the match-end rule together.
-/// It sets the single-play player ids and the shared match statics as a table does. Inside a
-/// round the cards are ids: a play allocates nothing unless an observer listens.
+/// It sets the player's own id, which the rules read, and the shared match statics as a table
+/// does. Inside a round the cards are ids: a play allocates nothing unless an observer listens.
 /// </summary>
 public sealed class HeadlessMatch
 {
@@ -90,8 +90,6 @@ public sealed class HeadlessMatch
     {
         _observer = observer;
         HandleNetwork.MY_NETWORK_ID = 1;
-        HandleNetwork.IS_SERVER = true;
-        HandleNetwork.SINGLE_PLAYER = true;
         GameManager.POINTS_FOR_WIN = _setup.PointsForWin;
         _ids[Player] = HandleNetwork.MY_NETWORK_ID;
         _ids[Foe] = HandleNetwork.COMPUTER_ID;
