@@ -1,5 +1,6 @@
 using Scopa.Engine.Hosting;
 using Scopa.Engine.Storage;
+using Scopa.Testing;
 
 namespace Scopa.Engine.Tests.Storage;
 
@@ -190,6 +191,17 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.False(File.Exists(PreferencePath));
         Assert.Single(held).Invoke();
         Assert.Equal(1, StoredInt("keySev"));
+    }
+
+    [Fact]
+    public void ABackgroundSaveOnTheThreadPoolReachesTheFile()
+    {
+        var store = Open();
+        store.SetInt("keySev", 1);
+
+        store.SaveInBackground();
+
+        Wait.Until(() => File.Exists(PreferencePath) && StoredInt("keySev") == 1, "the background write of the preferences");
     }
 
     [Fact]
