@@ -12,7 +12,11 @@ public sealed class UiRenderer(GameRuntime runtime) : IFrameRenderer, IDisposabl
     public UiView? View => _view;
 
     /// <summary>Queues a typed character for the field being edited (none can be before the first frame); safe from any thread.</summary>
-    public void Type(char character) => _view?.Type(character);
+    public void Type(char character)
+    {
+        _view?.Type(character);
+        runtime.Redraw.Request();
+    }
 
     public void Draw(GraphicsDevice device, RenderTarget2D target)
     {
