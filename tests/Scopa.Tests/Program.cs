@@ -10,12 +10,13 @@ public static class Program
     {
         ["table-slice", var folder] => Table.TableSlice.Run(folder),
         ["ui-slice", var folder] => Table.UiSlice.Run(folder),
+        ["redraw-slice", var folder] => Table.RedrawSlice.Run(folder),
         _ => Usage(),
     };
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: table-slice OUTPUT_FOLDER | ui-slice OUTPUT_FOLDER");
+        Console.Error.WriteLine("usage: table-slice OUTPUT_FOLDER | ui-slice OUTPUT_FOLDER | redraw-slice OUTPUT_FOLDER");
         return 2;
     }
 }

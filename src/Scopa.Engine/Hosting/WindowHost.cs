@@ -29,6 +29,11 @@ public interface IFrameRenderer
 /// </summary>
 public sealed class WindowHost : Game
 {
+    // A new window shows none of its first presented frames here (and a window manager may map it
+    // later still), and SDL does not say when it became visible: it draws every frame at first.
+    private const int StartFrames = 3;
+    private static readonly TimeSpan StartPeriod = TimeSpan.FromSeconds(0.5);
+
     private readonly GameRuntime _runtime;
     private readonly WindowHostOptions _options;
     private readonly TimeProvider _clock;
@@ -40,6 +45,7 @@ public sealed class WindowHost : Game
     private bool _screenshotTaken;
     private (string Path, bool Exit)? _screenshotRequest;
     private (string Path, bool Exit)? _screenshotDue;
+    private long _firstDrawnAt;
 
     public WindowHost(GameRuntime runtime, WindowHostOptions options, TimeProvider clock)
     {
@@ -151,6 +157,8 @@ public sealed class WindowHost : Game
         SubmitInput();
         _runtime.Tick();
         _screenshotDue = ScreenshotDue();
+        if (FramesDrawn < StartFrames || _clock.GetElapsedTime(_firstDrawnAt) < StartPeriod)
+            _runtime.Redraw.Request();
         if (_runtime.Redraw.TakeFrame() == FrameDraw.Skip && _screenshotDue is null)
             SuppressDraw();
     }
@@ -159,7 +167,8 @@ public sealed class WindowHost : Game
     {
         if (_spriteBatch is null)
             return;
-        FramesDrawn++;
+        if (FramesDrawn++ == 0)
+            _firstDrawnAt = _clock.GetTimestamp();
         var (width, height) = TargetSize;
         if (_target is null || _target.Width != width || _target.Height != height)
         {

@@ -61,7 +61,11 @@ public sealed class UiRect : Component
         }
         set
         {
-            _anchoredPosition = Finite(value);
+            Pull();
+            var position = Finite(value);
+            if (position == _anchoredPosition)
+                return;
+            _anchoredPosition = position;
             Mirror();
             RequestRedraw();
         }
