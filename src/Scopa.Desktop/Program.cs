@@ -9,6 +9,7 @@ using Scopa.Online;
 using Scopa.Platform.Backend;
 using Scopa.UI;
 
+StartupTimeline.Begin(TimeProvider.System);
 DesktopOptions options;
 try
 {
@@ -37,6 +38,7 @@ catch (DataFolderLockedException error)
     return 3;
 }
 
+StartupTimeline.Mark("options and data folder");
 using (dataFolder)
 {
     var clock = TimeProvider.System;
@@ -46,6 +48,7 @@ using (dataFolder)
     DeviceInfo.Current = new DeviceInfo(dataFolder.Path, logger);
     Preferences.Use(new FilePreferenceStore(dataFolder.GetFilePath("preferences.json"), logger, clock));
     Log.Info($"Scopa starting; data folder {dataFolder.Path}");
+    StartupTimeline.Mark("log, device and preferences");
     var serverSettings = new ServerSettings();
     serverSettings = serverSettings with
     {
@@ -54,8 +57,7 @@ using (dataFolder)
         RoomPort = options.RoomPort ?? serverSettings.RoomPort,
     };
     await using var embeddedServer = new EmbeddedServer(serverSettings, clock, logger);
-    // Off the main thread: the window opens at once, and the login phase starts later.
-    var serverReady = Task.Run(embeddedServer.StartAsync);
+    var serverReady = Task.CompletedTask;
 
     var runtime = new GameRuntime(clock);
     HandleNetwork.Settings = new MultiplayerSettings { Address = serverSettings.BackendAddress.Host, Port = serverSettings.RoomPort };
@@ -72,6 +74,9 @@ using (dataFolder)
     {
         DeviceInfo.Current.GraphicsDeviceName = device.Adapter.Description;
     };
+    // The server, when the game hosts it, starts on a worker once the first frame is on screen: the
+    // first scene needs none of it, and the login waits for it.
+    host.FirstFrameShown += () => serverReady = Task.Run(embeddedServer.StartAsync);
     host.Closing += Preferences.Save;
     AppExit.Requested += host.RequestExit;
 

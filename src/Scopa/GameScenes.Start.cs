@@ -1,6 +1,7 @@
 using Scopa.Accounts;
 using Scopa.Backend;
 using Scopa.Engine.Hosting;
+using Scopa.Engine.Logging;
 using Scopa.Foundation;
 using Scopa.Platform.Backend;
 
@@ -18,8 +19,10 @@ public static partial class GameScenes
     {
         BackendSession.Start(runtime, backend ?? new BackendClientSettings());
         StartupLogin.Begin();
+        StartupTimeline.Mark("backend session and login");
         // Every screen's texts come from the store, so it is there before the first scene.
         LocalizationStore.LoadDeviceLanguage();
+        StartupTimeline.Mark("texts");
         foreach (var name in All)
             if (!runtime.Scenes.IsRegistered(name))
                 runtime.Scenes.Register(name, _ => { });

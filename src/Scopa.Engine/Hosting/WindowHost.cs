@@ -46,6 +46,7 @@ public sealed class WindowHost : Game
     private (string Path, bool Exit)? _screenshotRequest;
     private (string Path, bool Exit)? _screenshotDue;
     private long _firstDrawnAt;
+    private bool _shown;
 
     public WindowHost(GameRuntime runtime, WindowHostOptions options, TimeProvider clock)
     {
@@ -76,8 +77,7 @@ public sealed class WindowHost : Game
         Ui = new UiRenderer(runtime);
         Renderers.Add(Ui);
         Window.TextInput += (_, typed) => Ui.Type(typed.Character);
-        if (options.DetectAudio)
-            runtime.Audio = AudioDevice.Detect(runtime.Log);
+        Logging.StartupTimeline.Mark("window and renderers");
     }
 
     /// <summary>The renderer of the runtime's scene, the first of <see cref="Renderers"/>.</summary>
@@ -116,6 +116,12 @@ public sealed class WindowHost : Game
     /// <summary>Raised on the main thread once the graphics device exists.</summary>
     public event Action<GraphicsDevice>? DeviceReady;
 
+    /// <summary>
+    /// Raised once on the main thread when the first frame is on screen: the place for start-up work
+    /// that the first picture does not need. The window checks for an audio device just before.
+    /// </summary>
+    public event Action? FirstFrameShown;
+
     /// <summary>Raised on the main thread just before the window closes, after the runtime shut down.</summary>
     public event Action? Closing;
 
@@ -143,6 +149,7 @@ public sealed class WindowHost : Game
         // Myra builds its widgets and draws through this game.
         Myra.MyraEnvironment.Game = this;
         DeviceReady?.Invoke(GraphicsDevice);
+        Logging.StartupTimeline.Mark("graphics device");
     }
 
     protected override void Update(GameTime gameTime)
@@ -153,9 +160,13 @@ public sealed class WindowHost : Game
             Close();
             return;
         }
+        if (FramesDrawn > 0 && !_shown)
+            Shown();
         FramesUpdated++;
         SubmitInput();
         _runtime.Tick();
+        if (FramesUpdated == 1)
+            Logging.StartupTimeline.Mark("first update");
         _screenshotDue = ScreenshotDue();
         if (FramesDrawn < StartFrames || _clock.GetElapsedTime(_firstDrawnAt) < StartPeriod)
             _runtime.Redraw.Request();
@@ -177,6 +188,8 @@ public sealed class WindowHost : Game
             _target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
         }
         DrawFrame(_target);
+        if (FramesDrawn == 1)
+            Logging.StartupTimeline.Mark("first frame drawn");
         // Before the window's picture: switching targets may discard the back buffer.
         if (_screenshotDue is { } due)
         {
@@ -213,6 +226,19 @@ public sealed class WindowHost : Game
             BackKey: Keyboard.GetState().IsKeyDown(Keys.Escape),
             Focused: IsActive,
             ScrollWheel: mouse.ScrollWheelValue));
+    }
+
+    // After the first frame was presented: what the first picture did not need.
+    private void Shown()
+    {
+        _shown = true;
+        Logging.StartupTimeline.Mark("first frame presented");
+        // No sound plays before the first frame; opening the device would cost the first frame tens of milliseconds.
+        if (_options.DetectAudio)
+            _runtime.Audio = AudioDevice.Detect(_runtime.Log);
+        Logging.StartupTimeline.Mark("audio device check");
+        FirstFrameShown?.Invoke();
+        Logging.StartupTimeline.Finish();
     }
 
     // Draws the scene and the UI into a target and leaves the back buffer as the render target.

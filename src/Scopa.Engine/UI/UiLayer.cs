@@ -35,6 +35,9 @@ public sealed class UiLayer
     public IReadOnlyList<UiCanvas> Canvases =>
         [.. _canvases.Where(canvas => !canvas.IsDestroyed && canvas.IsRoot).OrderBy(canvas => canvas.SortingOrder).ThenBy(canvas => canvas.EnabledOrder)];
 
+    /// <summary>True when some canvas is enabled, without sorting them.</summary>
+    public bool HasCanvases => _canvases.Count > 0;
+
     /// <summary>The input field being edited, or null.</summary>
     public UiInputField? FocusedInput { get; private set; }
 
