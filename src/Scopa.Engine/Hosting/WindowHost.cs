@@ -15,6 +15,9 @@ namespace Scopa.Engine.Hosting;
 /// </summary>
 public interface IFrameRenderer
 {
+    /// <summary>True when this frame has anything to draw; called before <see cref="Draw"/> in the same frame.</summary>
+    bool HasContent(GraphicsDevice device) => true;
+
     void Draw(GraphicsDevice device, RenderTarget2D target);
 }
 
@@ -180,6 +183,16 @@ public sealed class WindowHost : Game
             return;
         if (FramesDrawn++ == 0)
             _firstDrawnAt = _clock.GetTimestamp();
+        if (_screenshotDue is null && !HasContent())
+        {
+            // Only the background colour: cleared straight into the window, with no shader at all
+            // (a software GL's first shader costs tens of megabytes and milliseconds).
+            DrawBackgroundOnly();
+            if (FramesDrawn == 1)
+                Logging.StartupTimeline.Mark("first frame drawn");
+            base.Draw(gameTime);
+            return;
+        }
         var (width, height) = TargetSize;
         if (_target is null || _target.Width != width || _target.Height != height)
         {
@@ -240,6 +253,32 @@ public sealed class WindowHost : Game
         FirstFrameShown?.Invoke();
         Logging.StartupTimeline.Finish();
     }
+
+    private bool HasContent()
+    {
+        foreach (var renderer in Renderers)
+            if (renderer.HasContent(GraphicsDevice))
+                return true;
+        return false;
+    }
+
+    private void DrawBackgroundOnly()
+    {
+        var device = GraphicsDevice;
+        device.SetRenderTarget(null);
+        device.Clear(Color.Black);
+        var viewport = device.Viewport;
+        // With the scissor test on, a clear covers only the scissor rectangle: the picture, not the bars.
+        device.Viewport = new Viewport(Letterbox.Destination);
+        device.RasterizerState = ScissorOn;
+        device.ScissorRectangle = Letterbox.Destination;
+        device.Clear(_options.ClearColor);
+        device.RasterizerState = RasterizerState.CullNone;
+        device.ScissorRectangle = viewport.Bounds;
+        device.Viewport = viewport;
+    }
+
+    private static readonly RasterizerState ScissorOn = new() { CullMode = Microsoft.Xna.Framework.Graphics.CullMode.None, ScissorTestEnable = true };
 
     // Draws the scene and the UI into a target and leaves the back buffer as the render target.
     private void DrawFrame(RenderTarget2D target)

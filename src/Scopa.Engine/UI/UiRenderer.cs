@@ -18,6 +18,9 @@ public sealed class UiRenderer(GameRuntime runtime) : IFrameRenderer, IDisposabl
         runtime.Redraw.Request();
     }
 
+    /// <summary>True once a canvas was shown: from then on the toolkit draws every frame it is asked for.</summary>
+    public bool HasContent(GraphicsDevice device) => _view is not null || runtime.Ui.HasCanvases;
+
     public void Draw(GraphicsDevice device, RenderTarget2D target)
     {
         if (_view is null && !runtime.Ui.HasCanvases)
