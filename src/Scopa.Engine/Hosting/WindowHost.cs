@@ -80,6 +80,9 @@ public sealed class WindowHost : Game
         Ui = new UiRenderer(runtime);
         Renderers.Add(Ui);
         Window.TextInput += (_, typed) => Ui.Type(typed.Character);
+        // The device opens at the first sound: no scene needs it for its first frame.
+        if (options.DetectAudio)
+            runtime.Audio = new DeferredAudio(() => AudioDevice.Detect(runtime.Log));
         Logging.StartupTimeline.Mark("window and renderers");
     }
 
@@ -121,7 +124,7 @@ public sealed class WindowHost : Game
 
     /// <summary>
     /// Raised once on the main thread when the first frame is on screen: the place for start-up work
-    /// that the first picture does not need. The window checks for an audio device just before.
+    /// that the first picture does not need.
     /// </summary>
     public event Action? FirstFrameShown;
 
@@ -246,10 +249,6 @@ public sealed class WindowHost : Game
     {
         _shown = true;
         Logging.StartupTimeline.Mark("first frame presented");
-        // No sound plays before the first frame; opening the device would cost the first frame tens of milliseconds.
-        if (_options.DetectAudio)
-            _runtime.Audio = AudioDevice.Detect(_runtime.Log);
-        Logging.StartupTimeline.Mark("audio device check");
         FirstFrameShown?.Invoke();
         Logging.StartupTimeline.Finish();
     }
