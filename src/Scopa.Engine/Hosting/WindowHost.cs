@@ -151,7 +151,6 @@ public sealed class WindowHost : Game
 
     protected override void LoadContent()
     {
-        _spriteBatch = new SpriteBatch(GraphicsDevice);
         // Myra builds its widgets and draws through this game.
         Myra.MyraEnvironment.Game = this;
         DeviceReady?.Invoke(GraphicsDevice);
@@ -182,8 +181,6 @@ public sealed class WindowHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (_spriteBatch is null)
-            return;
         if (FramesDrawn++ == 0)
             _firstDrawnAt = _clock.GetTimestamp();
         if (_screenshotDue is null && !HasContent())
@@ -216,6 +213,7 @@ public sealed class WindowHost : Game
         }
 
         GraphicsDevice.Clear(Color.Black);
+        _spriteBatch ??= new SpriteBatch(GraphicsDevice);
         _spriteBatch.Begin(samplerState: SamplerState.LinearClamp);
         _spriteBatch.Draw(_target, Letterbox.Destination, Color.White);
         _spriteBatch.End();
