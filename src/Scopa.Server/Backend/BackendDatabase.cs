@@ -9,10 +9,13 @@ namespace Scopa.Server.Backend;
 public sealed class BackendDatabase
 {
     private readonly string _connectionString;
+    private readonly IReadOnlyList<string> _schema;
 
-    public BackendDatabase(string path)
+    /// <param name="schema">The migration steps of this file; the accounts' schema when null.</param>
+    public BackendDatabase(string path, IReadOnlyList<string>? schema = null)
     {
         Path = path;
+        _schema = schema ?? SchemaMigrations.AccountSteps;
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -31,7 +34,7 @@ public sealed class BackendDatabase
         var mode = new SqlSession(connection, null).Scalar<string>("PRAGMA journal_mode=WAL;");
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             throw new InvalidOperationException($"The database at {Path} refused the WAL journal ({mode}).");
-        SchemaMigrations.Apply(connection);
+        SchemaMigrations.Apply(connection, _schema);
     }
 
     /// <summary>Runs a read in a deferred transaction, so all its queries see one snapshot.</summary>

@@ -4,7 +4,9 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
+using Scopa.Protocol.Analytics;
 using Scopa.Protocol.Backend;
+using Scopa.Server.Analytics;
 using Scopa.Server.Rooms;
 
 namespace Scopa.Server.Backend;
@@ -22,6 +24,7 @@ internal sealed class BackendEndpoints(
     IReadOnlyDictionary<string, IBackendScript> scripts,
     DownloadCatalogue downloads,
     RemoteConfiguration remoteConfiguration,
+    AnalyticsEndpoint analytics,
     ILogger logger)
 {
     private const int MaxIdLength = 256;
@@ -45,6 +48,8 @@ internal sealed class BackendEndpoints(
         app.MapPost(BackendProtocol.DeletePlayerPath, (HttpContext context) => Serve(context, "delete", needsSession: true, DeletePlayer));
         app.MapPost(BackendProtocol.ScriptPathPrefix + "{**name}", (HttpContext context, string name) =>
             Serve(context, "script", needsSession: true, call => RunScript(call, name)));
+        app.MapPost(AnalyticsWire.BatchPath, (HttpContext context) =>
+            Serve(context, "analytics", needsSession: true, call => analytics.Receive(call.Session!.UserId, call.Body, ParseObject)));
         app.MapGet(BackendProtocol.DownloadPathPrefix + "{code}", Download);
         // Fetched at start-up, before any login: public values only.
         app.MapGet(BackendProtocol.RemoteConfigPathPrefix + "{environment}", (HttpContext context, string environment) =>

@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Scopa.Server.Analytics;
 using Scopa.Server.Backend.Economy;
 using Scopa.Server.Backend.Scripts;
 
@@ -26,10 +27,13 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly ILogger _logger;
     private int _stopped;
 
-    private BackendServer(WebApplication app, BackendDatabase database, LiveSessions sessions, Uri address)
+    private readonly AnalyticsStore _analytics;
+
+    private BackendServer(WebApplication app, BackendDatabase database, AnalyticsStore analytics, LiveSessions sessions, Uri address)
     {
         _app = app;
         _database = database;
+        _analytics = analytics;
         Sessions = sessions;
         Address = address;
         _logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendServer>();
@@ -45,6 +49,9 @@ public sealed class BackendServer : IAsyncDisposable
 
     public string DatabasePath => _database.Path;
 
+    /// <summary>The analytics events' own database file.</summary>
+    public string AnalyticsDatabasePath => _analytics.Database.Path;
+
     /// <summary>Migrates the database, binds the address and starts serving.</summary>
     public static async Task<BackendServer> StartAsync(BackendServerOptions options, TimeProvider? time = null, CancellationToken cancellation = default)
     {
@@ -55,6 +62,7 @@ public sealed class BackendServer : IAsyncDisposable
         Directory.CreateDirectory(options.DataFolder);
         var database = new BackendDatabase(Path.Combine(options.DataFolder, DatabaseFileName));
         database.Initialize();
+        var analytics = new AnalyticsStore(options.DataFolder, time, options.AnalyticsRetention);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -80,11 +88,22 @@ public sealed class BackendServer : IAsyncDisposable
         var authenticator = new Authenticator(accounts, new SecretHasher(options.SecretHashIterations), sessions, time, options.StartingCoins);
         var scripts = ScriptTable.Create(new ScriptServices(accounts, downloads, time, database, gameData));
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendEndpoints>();
-        new BackendEndpoints(options, authenticator, accounts, sessions, scripts, downloads, remoteConfiguration, logger).Map(app);
+        var analyticsEndpoint = new AnalyticsEndpoint(analytics, new AnalyticsRateLimit(time, options.AnalyticsBatchesPerMinute, options.AnalyticsBurst));
+        new BackendEndpoints(options, authenticator, accounts, sessions, scripts, downloads, remoteConfiguration, analyticsEndpoint, logger).Map(app);
 
-        await app.StartAsync(cancellation).ConfigureAwait(false);
+        try
+        {
+            await app.StartAsync(cancellation).ConfigureAwait(false);
+        }
+        catch
+        {
+            // A port that cannot be bound leaves no database open behind it.
+            await app.DisposeAsync().ConfigureAwait(false);
+            database.Close();
+            throw;
+        }
         var bound = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
-        var server = new BackendServer(app, database, sessions, LocalAddress(options.Address, bound.Port));
+        var server = new BackendServer(app, database, analytics, sessions, LocalAddress(options.Address, bound.Port));
         server._logger.LogInformation("Backend listening on {Address}, database {Database}", server.Address, database.Path);
         return server;
     }
@@ -108,6 +127,7 @@ public sealed class BackendServer : IAsyncDisposable
         }
         await _app.DisposeAsync().ConfigureAwait(false);
         _database.Close();
+        _analytics.Close();
         _logger.LogInformation("Backend stopped");
     }
 
