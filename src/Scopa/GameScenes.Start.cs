@@ -30,7 +30,7 @@ public static partial class GameScenes
         // The ads manager and its wrappers, as the first scene holds them; the intro starts the provider.
         HandleAds.Spawn();
         StartupLogin.Begin();
-        StartupTimeline.Mark("backend session and login");
+        StartupTimeline.Mark("backend session, analytics, ads and login");
         // Every screen's texts come from the store, so it is there before the first scene.
         LocalizationStore.LoadDeviceLanguage();
         StartupTimeline.Mark("texts");
