@@ -1,4 +1,5 @@
 using Scopa;
+using Scopa.Accounts;
 using Scopa.Desktop;
 using Scopa.Desktop.Hosting;
 using Scopa.Engine.Hosting;
@@ -48,6 +49,8 @@ using (game)
         serverSettings = serverSettings with { Folder = serverFolder };
     await using var embeddedServer = new EmbeddedServer(serverSettings, game.Clock, game.Logger);
     var serverReady = Task.CompletedTask;
+    var serverStarted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+    StartupLogin.WaitFor(serverStarted.Task);
 
     using (var window = game.OpenWindow(new WindowHostOptions
     {
@@ -59,7 +62,17 @@ using (game)
     {
         // The server, when the game hosts it, starts on a worker once the first frame is on screen:
         // the first scene needs none of it, and the login waits for it.
-        window.FirstFrameShown += () => serverReady = Task.Run(embeddedServer.StartAsync);
+        window.FirstFrameShown += () => serverReady = Task.Run(async () =>
+        {
+            try
+            {
+                await embeddedServer.StartAsync().ConfigureAwait(false);
+            }
+            finally
+            {
+                serverStarted.TrySetResult();
+            }
+        });
         window.Run();
     }
     await serverReady.ConfigureAwait(false);
