@@ -8,7 +8,6 @@ using Scopa.Engine.Inputs;
 using Scopa.Engine.Rendering;
 using Scopa.Engine.Resources;
 using Scopa.Engine.Scenes;
-using Scopa.Engine.Tests.Support;
 using Scopa.Engine.UI;
 using static Scopa.Engine.Tests.UI.UiBuilder;
 using Vector2 = System.Numerics.Vector2;
@@ -211,7 +210,7 @@ public sealed class RedrawTests : HostedTest
                 if (!loading.IsCompleted && Runtime.Redraw.TakeFrame() == FrameDraw.Requested)
                     drawnBefore++;
                 return loading.IsCompleted;
-            }, TimeSpan.FromSeconds(10));
+            }, Wait.Patience);
 
             Assert.True(loading.IsCompletedSuccessfully && Runtime.Pictures.LoadedPaths.Contains("late"));
             Assert.Equal(0, drawnBefore);

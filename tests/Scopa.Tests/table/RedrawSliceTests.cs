@@ -13,7 +13,7 @@ public sealed class RedrawSliceTests
     [SkippableFact]
     public void AStillTableIsNotRedrawnButAResizeAndAMoveAre()
     {
-        SliceProcess.RequireDisplay();
+        TestDisplay.Require();
         var folder = Path.Combine(Path.GetTempPath(), "scopa-redraw-slice-" + Guid.NewGuid().ToString("N"));
         try
         {
