@@ -27,13 +27,16 @@ public sealed class StartupLogin : Component
     public static bool LoggedIn { get; private set; }
 
     /// <summary>Forgets the start-up login, as at process start.</summary>
-    public static void ResetState() => LoggedIn = false;
+    public static void ResetState()
+    {
+        LoggedIn = false;
+        _serverStart = null;
+    }
 
     /// <summary>Creates the surviving login object; the first attempt follows after a second.</summary>
     public static StartupLogin Begin()
     {
         LoggedIn = false;
-        _serverStart = null;
         var login = new SceneObject(nameof(StartupLogin)).AddComponent<StartupLogin>();
         DontDestroyOnLoad(login.SceneObject);
         return login;
