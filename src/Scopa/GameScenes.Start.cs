@@ -7,6 +7,7 @@ using Scopa.Engine.Logging;
 using Scopa.Foundation;
 using Scopa.Platform.Analytics;
 using Scopa.Platform.Backend;
+using Scopa.Table;
 
 namespace Scopa.UI;
 
@@ -34,6 +35,10 @@ public static partial class GameScenes
         // Every screen's texts come from the store, so it is there before the first scene.
         LocalizationStore.LoadDeviceLanguage();
         StartupTimeline.Mark("texts");
+        MenuScenes.Register(runtime);
+        // The premium tables' opponents, created by the single-play controller from these templates.
+        CharacterTemplates.Register(runtime.Templates);
+        StartupTimeline.Mark("scenes and templates registered");
         foreach (var name in All)
             if (!runtime.Scenes.IsRegistered(name))
                 runtime.Scenes.Register(name, _ => { });
