@@ -13,6 +13,7 @@ public sealed class LocalizationStore
     public static readonly IReadOnlyList<string> Languages = ["it", "es", "en"];
 
     private readonly OrderedDictionary<string, string> _texts;
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
 
     public LocalizationStore(string language, OrderedDictionary<string, string> texts)
     {
@@ -78,6 +79,11 @@ public sealed class LocalizationStore
         translation = "";
         return false;
     }
+
+    /// <summary>The keys looked up without a translation in this language, so far.</summary>
+    public IReadOnlyCollection<string> MissingKeys => _missing;
+
+    internal void NoteMissing(string key) => _missing.Add(key);
 
     /// <summary>The keys of a category, in file order.</summary>
     public IReadOnlyList<string> GetCategoryKeys(string category)
