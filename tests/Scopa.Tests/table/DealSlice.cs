@@ -152,11 +152,16 @@ internal sealed class DealDriver : Component
             yield break;
         }
         var origin = host.Window.ClientBounds.Location;
-        WindowFocus.Take(host.Window.Handle);
-        yield return new WaitSeconds(0.1f);
-        foreach (var step in SliceDriver.Click(pointer, origin.X + (int)MathF.Round(inWindow.X), origin.Y + (int)MathF.Round(inWindow.Y)))
-            yield return step;
-        yield return new WaitSeconds(0.2f);
+        // A loaded machine may poll the mouse too rarely to see a quick click: one that reached nothing is tried again.
+        for (var attempt = 1; attempt <= 5 && GameManagerScopaSingle.instance?.stateData is not MovementGame; attempt++)
+        {
+            WindowFocus.Take(host.Window.Handle);
+            yield return new WaitSeconds(0.1f);
+            foreach (var step in SliceDriver.Click(pointer, origin.X + (int)MathF.Round(inWindow.X), origin.Y + (int)MathF.Round(inWindow.Y)))
+                yield return step;
+            yield return new WaitSeconds(0.2f);
+            result.Add($"click attempt {attempt}");
+        }
     }
 
     // A device login on the slice's local server, then the deck a shop would select.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Scopa.Engine.Animation;
 using Scopa.Engine.Drawing;
+using Scopa.Engine.Hosting;
 using Scopa.Engine.Rendering;
 using Scopa.Engine.Scenes;
 using Scopa.Foundation;
@@ -228,6 +229,31 @@ public sealed class TableBuildTests : TableTest
         Assert.Equal(landscapeShown, Layout.sfondoTableLandscape!.ActiveSelf);
         if (Layout is CSetLayoutScopaSingle single)
             Assert.False(single.sfondoTablePortraitPremium!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Constants.TABLE_SCENE)]
+    [InlineData(Constants.TABLE_SINGLE_SCENE)]
+    public void MovingCardsAskForFramesAndAStillTableForNone(string scene)
+    {
+        Load(scene);
+        ScriptedDeal.BuildTable(Layout, ScriptedDeal.Order());
+        Host.RunFor(0.3);
+        var end = ScriptedDeal.Deal(Layout);
+        var redraw = Host.Runtime.Redraw;
+        Host.RunFor(end / 2);
+        redraw.TakeFrame();
+        Host.StepFrames(1);
+        Assert.Equal(FrameDraw.Requested, redraw.TakeFrame());
+
+        // Past the deal and the hand becoming touchable after it.
+        Host.RunFor(end / 2 + 2.0);
+        redraw.TakeFrame();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            Host.StepFrames(1);
+            Assert.Equal(FrameDraw.Skip, redraw.TakeFrame());
+        }
     }
 
     [Fact]
