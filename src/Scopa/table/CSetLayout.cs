@@ -39,7 +39,7 @@ public partial class CSetLayout : Component
         NUM_MAX_CARDS_FOR_ROW = 5;
         OnStartDeviceRotation = null;
         OnEndDeviceRotation = null;
-        CSetLayoutScopa.ResetStatics();
+        CSetLayoutScopa.ResetTableStatics();
         CSetLayoutScopaSingle.ResetStatics();
     }
 

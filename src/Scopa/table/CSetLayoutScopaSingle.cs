@@ -11,17 +11,8 @@ namespace Scopa.Table;
 /// object that slides aside during the deals, no portraits, and rows and widgets fitted to the
 /// screen in its own way.
 /// </summary>
-public sealed class CSetLayoutScopaSingle : CardTableLayout
+public sealed class CSetLayoutScopaSingle : CardTableLayout<CSetLayoutScopaSingle>
 {
-    public static float STEP_XPOS_FLUID_PORTRAIT, OFFSET_X_FLUID_PORTRAIT, C_Y_FLUID_ONE_ROW_PORTRAIT, C_Y1_FLUID_TWO_ROW_PORTRAIT, C_Y2_FLUID_TWO_ROW_PORTRAIT;
-    public static float STEP_XPOS_FLUID_LANDSCAPE, OFFSET_X_FLUID_LANDSCAPE, C_Y_FLUID_ONE_ROW_LANDSCAPE, C_Y1_FLUID_TWO_ROW_LANDSCAPE, C_Y2_FLUID_TWO_ROW_LANDSCAPE;
-
-    /// <summary>Nothing sets it: the grid is computed again each time the scene starts.</summary>
-    public static bool isInitedParamFluid;
-
-    /// <summary>How long the current deal takes.</summary>
-    public static float TIME_ANIM_GIVE_CARDS;
-
     /// <summary>The sideways distance of the deck slide.</summary>
     public static float STEP_X_ANIM_DECK = 0.3f;
 
@@ -36,25 +27,6 @@ public sealed class CSetLayoutScopaSingle : CardTableLayout
 
     /// <summary>The grid text of the premium tables, used instead of the portrait one.</summary>
     public string? paramLayoutFluid_Premium;
-
-    protected override (FluidGrid Portrait, FluidGrid Landscape) StoredGrids
-    {
-        get => (new(STEP_XPOS_FLUID_PORTRAIT, OFFSET_X_FLUID_PORTRAIT, C_Y_FLUID_ONE_ROW_PORTRAIT, C_Y1_FLUID_TWO_ROW_PORTRAIT, C_Y2_FLUID_TWO_ROW_PORTRAIT),
-            new(STEP_XPOS_FLUID_LANDSCAPE, OFFSET_X_FLUID_LANDSCAPE, C_Y_FLUID_ONE_ROW_LANDSCAPE, C_Y1_FLUID_TWO_ROW_LANDSCAPE, C_Y2_FLUID_TWO_ROW_LANDSCAPE));
-        set
-        {
-            (STEP_XPOS_FLUID_PORTRAIT, OFFSET_X_FLUID_PORTRAIT, C_Y_FLUID_ONE_ROW_PORTRAIT, C_Y1_FLUID_TWO_ROW_PORTRAIT, C_Y2_FLUID_TWO_ROW_PORTRAIT) =
-                (value.Portrait.Step, value.Portrait.Offset, value.Portrait.OneRowY, value.Portrait.Y1, value.Portrait.Y2);
-            (STEP_XPOS_FLUID_LANDSCAPE, OFFSET_X_FLUID_LANDSCAPE, C_Y_FLUID_ONE_ROW_LANDSCAPE, C_Y1_FLUID_TWO_ROW_LANDSCAPE, C_Y2_FLUID_TWO_ROW_LANDSCAPE) =
-                (value.Landscape.Step, value.Landscape.Offset, value.Landscape.OneRowY, value.Landscape.Y1, value.Landscape.Y2);
-        }
-    }
-
-    protected override float DealTime
-    {
-        get => TIME_ANIM_GIVE_CARDS;
-        set => TIME_ANIM_GIVE_CARDS = value;
-    }
 
     protected override float TableDealDelay => 8f;
 
@@ -100,13 +72,10 @@ public sealed class CSetLayoutScopaSingle : CardTableLayout
             counter.Transform.Position = new Vector3(counter.Transform.Position.X, user.Transform.Position.Y, 0f);
     }
 
-    // Back to the grids of a fresh process; part of the layouts' reset.
+    // Back to the state of a fresh process; part of the layouts' reset.
     internal static void ResetStatics()
     {
-        (STEP_XPOS_FLUID_PORTRAIT, OFFSET_X_FLUID_PORTRAIT, C_Y_FLUID_ONE_ROW_PORTRAIT, C_Y1_FLUID_TWO_ROW_PORTRAIT, C_Y2_FLUID_TWO_ROW_PORTRAIT) = (0f, 0f, 0f, 0f, 0f);
-        (STEP_XPOS_FLUID_LANDSCAPE, OFFSET_X_FLUID_LANDSCAPE, C_Y_FLUID_ONE_ROW_LANDSCAPE, C_Y1_FLUID_TWO_ROW_LANDSCAPE, C_Y2_FLUID_TWO_ROW_LANDSCAPE) = (0f, 0f, 0f, 0f, 0f);
-        isInitedParamFluid = false;
-        TIME_ANIM_GIVE_CARDS = 0f;
+        ResetTableStatics();
         STEP_X_ANIM_DECK = 0.3f;
     }
 

@@ -454,3 +454,47 @@ public abstract class CardTableLayout : CSetLayout
         }
     }
 }
+
+/// <summary>
+/// The statics each table keeps for itself (a generic base gives each table its own): the grids of
+/// both orientations and how long the current deal takes.
+/// </summary>
+public abstract class CardTableLayout<TTable> : CardTableLayout where TTable : CardTableLayout<TTable>
+{
+    public static float STEP_XPOS_FLUID_PORTRAIT, OFFSET_X_FLUID_PORTRAIT, C_Y_FLUID_ONE_ROW_PORTRAIT, C_Y1_FLUID_TWO_ROW_PORTRAIT, C_Y2_FLUID_TWO_ROW_PORTRAIT;
+    public static float STEP_XPOS_FLUID_LANDSCAPE, OFFSET_X_FLUID_LANDSCAPE, C_Y_FLUID_ONE_ROW_LANDSCAPE, C_Y1_FLUID_TWO_ROW_LANDSCAPE, C_Y2_FLUID_TWO_ROW_LANDSCAPE;
+
+    /// <summary>Nothing sets it: the grid is computed again each time the scene starts.</summary>
+    public static bool isInitedParamFluid;
+
+    /// <summary>How long the current deal takes; the card views wait for it before the hand becomes touchable.</summary>
+    public static float TIME_ANIM_GIVE_CARDS;
+
+    protected override (FluidGrid Portrait, FluidGrid Landscape) StoredGrids
+    {
+        get => (new(STEP_XPOS_FLUID_PORTRAIT, OFFSET_X_FLUID_PORTRAIT, C_Y_FLUID_ONE_ROW_PORTRAIT, C_Y1_FLUID_TWO_ROW_PORTRAIT, C_Y2_FLUID_TWO_ROW_PORTRAIT),
+            new(STEP_XPOS_FLUID_LANDSCAPE, OFFSET_X_FLUID_LANDSCAPE, C_Y_FLUID_ONE_ROW_LANDSCAPE, C_Y1_FLUID_TWO_ROW_LANDSCAPE, C_Y2_FLUID_TWO_ROW_LANDSCAPE));
+        set
+        {
+            (STEP_XPOS_FLUID_PORTRAIT, OFFSET_X_FLUID_PORTRAIT, C_Y_FLUID_ONE_ROW_PORTRAIT, C_Y1_FLUID_TWO_ROW_PORTRAIT, C_Y2_FLUID_TWO_ROW_PORTRAIT) =
+                (value.Portrait.Step, value.Portrait.Offset, value.Portrait.OneRowY, value.Portrait.Y1, value.Portrait.Y2);
+            (STEP_XPOS_FLUID_LANDSCAPE, OFFSET_X_FLUID_LANDSCAPE, C_Y_FLUID_ONE_ROW_LANDSCAPE, C_Y1_FLUID_TWO_ROW_LANDSCAPE, C_Y2_FLUID_TWO_ROW_LANDSCAPE) =
+                (value.Landscape.Step, value.Landscape.Offset, value.Landscape.OneRowY, value.Landscape.Y1, value.Landscape.Y2);
+        }
+    }
+
+    protected override float DealTime
+    {
+        get => TIME_ANIM_GIVE_CARDS;
+        set => TIME_ANIM_GIVE_CARDS = value;
+    }
+
+    // Back to the grids of a fresh process; part of the layouts' reset.
+    internal static void ResetTableStatics()
+    {
+        STEP_XPOS_FLUID_PORTRAIT = OFFSET_X_FLUID_PORTRAIT = C_Y_FLUID_ONE_ROW_PORTRAIT = C_Y1_FLUID_TWO_ROW_PORTRAIT = C_Y2_FLUID_TWO_ROW_PORTRAIT = 0f;
+        STEP_XPOS_FLUID_LANDSCAPE = OFFSET_X_FLUID_LANDSCAPE = C_Y_FLUID_ONE_ROW_LANDSCAPE = C_Y1_FLUID_TWO_ROW_LANDSCAPE = C_Y2_FLUID_TWO_ROW_LANDSCAPE = 0f;
+        isInitedParamFluid = false;
+        TIME_ANIM_GIVE_CARDS = 0f;
+    }
+}

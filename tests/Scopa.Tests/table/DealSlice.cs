@@ -36,27 +36,10 @@ internal static class DealSlice
         return SliceWindow.Run(sceneName, outputFolder, (host, folder, result) =>
         {
             var single = sceneName == Constants.TABLE_SINGLE_SCENE;
-            HandleNetwork.SINGLE_PLAYER = single;
             CGlobals.TYPE_TABLE_SINGLE = ConfigTables.FREE_KEY;
             BackendSession.Start(GameRuntime.Current!, new BackendClientSettings { ServerAddress = server.Backend.Address, DataFolder = data.Path });
-            var table = TableScene.Build(single);
+            var table = TestTableScene.Build(single);
             new SceneObject("CResourceLoader").AddComponent<CResourceLoader>();
-            var network = new SceneObject("HandleNetwork").AddComponent<HandleNetwork>();
-            var root = new SceneObject("UI_Root").AddComponent<UI_RootTableMenu>();
-            (root.sfondoTablePortrait, root.sfondoTableLandscape) = (table.Layout.sfondoTablePortrait, table.Layout.sfondoTableLandscape);
-            var controller = new SceneObject("GameManager");
-            if (single)
-            {
-                var manager = controller.AddComponent<GameManagerScopaSingle>();
-                manager.cardGameLayout = (CSetLayoutScopaSingle)table.Layout;
-                network.gameManager = root.gameManagerSingle = manager;
-            }
-            else
-            {
-                var manager = controller.AddComponent<GameManagerScopaNew>();
-                manager.cardGameLayout = (CSetLayoutScopa)table.Layout;
-                network.gameManager = root.gameManager = manager;
-            }
             new SceneObject("driver").AddComponent<DealDriver>().Start(host, table, single ? "single" : "online", folder, result);
         });
     }

@@ -26,7 +26,7 @@ public abstract class TableTest : GameTest
         Host = new HeadlessHost();
         Host.Runtime.Log = RuntimeLog.Add;
         foreach (var scene in new[] { Constants.TABLE_SCENE, Constants.TABLE_SINGLE_SCENE })
-            Host.Runtime.Scenes.Register(scene, _ => Table = BuildScene(scene == Constants.TABLE_SINGLE_SCENE));
+            Host.Runtime.Scenes.Register(scene, _ => Table = TestTableScene.Build(scene == Constants.TABLE_SINGLE_SCENE));
         Host.Runtime.Scenes.Register(Constants.MAIN_MENU_SCENE, _ => { });
     }
 
@@ -72,8 +72,12 @@ public abstract class TableTest : GameTest
         Engine.Logging.Log.Use(null);
         GameLog.Dispose();
     }
+}
 
-    private static TableSceneObjects BuildScene(bool single)
+/// <summary>A table scene as the match's scene builders make it, less the match: the table's objects, the transport, the root and the controller created ahead.</summary>
+internal static class TestTableScene
+{
+    public static TableSceneObjects Build(bool single)
     {
         HandleNetwork.SINGLE_PLAYER = single;
         var table = TableScene.Build(single);
