@@ -7,9 +7,15 @@ public sealed class Deck : Component
 {
     public TweenTransform? tween;
 
-    protected override void Start()
+    // At once, not at the first frame: the deck may slide in the frame it is made.
+    protected override void Awake()
     {
-        tween = GetComponent<TweenTransform>() ?? SceneObject.AddComponent<TweenTransform>();
+        tween = GetComponent<TweenTransform>();
+        if (tween is null)
+        {
+            tween = SceneObject.AddComponent<TweenTransform>();
+            tween.Enabled = false;
+        }
         tween.ignoreTimeScale = false;
     }
 }

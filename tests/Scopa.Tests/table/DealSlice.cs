@@ -26,8 +26,13 @@ internal static class DealSlice
 {
     public const string SecondDeck = "trevigiane";
 
-    public static int Run(string sceneName, string outputFolder)
+    /// <summary>The slice of a premium single-play table: the same scene with the tier's layout and background.</summary>
+    public const string Premium = "tableSinglePremium";
+
+    public static int Run(string mode, string outputFolder)
     {
+        var premium = mode == Premium;
+        var sceneName = premium ? Constants.TABLE_SINGLE_SCENE : mode;
         using var data = new TemporaryFolder();
         using var server = LocalServerHarness.Start();
         Preferences.Use(new MemoryPreferenceStore());
@@ -36,11 +41,11 @@ internal static class DealSlice
         return SliceWindow.Run(sceneName, outputFolder, (host, folder, result) =>
         {
             var single = sceneName == Constants.TABLE_SINGLE_SCENE;
-            CGlobals.TYPE_TABLE_SINGLE = ConfigTables.FREE_KEY;
+            CGlobals.TYPE_TABLE_SINGLE = premium ? "premium1" : ConfigTables.FREE_KEY;
             BackendSession.Start(GameRuntime.Current!, new BackendClientSettings { ServerAddress = server.Backend.Address, DataFolder = data.Path });
             var table = TestTableScene.Build(single);
             new SceneObject("CResourceLoader").AddComponent<CResourceLoader>();
-            new SceneObject("driver").AddComponent<DealDriver>().Start(host, table, single ? "single" : "online", folder, result);
+            new SceneObject("driver").AddComponent<DealDriver>().Start(host, table, premium ? "premium" : single ? "single" : "online", folder, result);
         });
     }
 }
@@ -143,7 +148,7 @@ internal sealed class DealDriver : Component
             foreach (var step in SliceDriver.Click(pointer, origin.X + (int)MathF.Round(inWindow.X), origin.Y + (int)MathF.Round(inWindow.Y)))
                 yield return step;
             yield return new WaitSeconds(0.2f);
-            result.Add($"click attempt {attempt}");
+            result.Add($"attempt {attempt} at clicking");
         }
     }
 

@@ -14,6 +14,7 @@ public sealed class DealSliceTests
     [SkippableTheory]
     [InlineData(Constants.TABLE_SINGLE_SCENE, "single")]
     [InlineData(Constants.TABLE_SCENE, "online")]
+    [InlineData(DealSlice.Premium, "premium")]
     public void ScriptedDealLandsWhereTheLayoutSaysAndTheSecondDeckReplacesTheFaces(string scene, string prefix)
     {
         TestDisplay.Require();
@@ -27,7 +28,7 @@ public sealed class DealSliceTests
         for (var speed = 0; speed < 3; speed++)
             Assert.Contains($"speed {speed}: hands 3+3, table 4, deck 30", result);
         Assert.Contains("second deck announced 1, cached True", result);
-        if (scene == Constants.TABLE_SINGLE_SCENE)
+        if (scene != Constants.TABLE_SCENE)
         {
             var clicked = result.Single(line => line.StartsWith("click ", StringComparison.Ordinal)).Split(' ');
             Assert.Equal($"recorded THROWS_CARD {clicked[1]} from {clicked[3]}", result.Single(line => line.StartsWith("recorded ", StringComparison.Ordinal)));

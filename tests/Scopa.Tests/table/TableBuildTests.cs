@@ -200,7 +200,7 @@ public sealed class TableBuildTests : TableTest
     [Fact]
     public void PremiumTableShowsItsOwnBackgroundNearerTheTable()
     {
-        CGlobals.TYPE_TABLE_SINGLE = "premium_1";
+        CGlobals.TYPE_TABLE_SINGLE = "premium1";
         Load(Constants.TABLE_SINGLE_SCENE);
         var single = (CSetLayoutScopaSingle)Layout;
         var z = single.sfondoTablePortraitPremium!.Transform.Position.Z;
@@ -208,6 +208,8 @@ public sealed class TableBuildTests : TableTest
         single.SetSfondoOrientation(isPortrait: true);
 
         Assert.True(single.sfondoTablePortraitPremium.ActiveSelf);
+        Assert.Same(Pictures.Load("Prefabs/Character/premium1/Sprites/Table_elements/BG_grad"),
+            single.sfondoTablePortraitPremium.GetComponent<QuadRenderer>()!.Material.MainTexture);
         Assert.False(single.sfondoTablePortrait!.ActiveSelf);
         // z / r - z: below z for every ratio above 0.5, so on this screen the picture comes forward.
         Assert.Equal(z / 0.5625f - z, single.sfondoTablePortraitPremium.Transform.Position.Z, 1e-3f);
