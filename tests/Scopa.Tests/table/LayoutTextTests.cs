@@ -171,4 +171,19 @@ public sealed class LayoutTextTests : GameTest
             Assert.Equal(TableScene.TableDistance, item.position.Z);
         });
     }
+
+    // Orientation, single play, table type, short / long side of the screen, then the layout resource.
+    [Theory]
+    [InlineData(CSetLayout.ORIENTATION.PORTRAIT, false, null, 0.5625f, "Layout/desk_portrait")]
+    [InlineData(CSetLayout.ORIENTATION.PORTRAIT, false, null, 0.67f, "Layout/desk_portrait")]
+    [InlineData(CSetLayout.ORIENTATION.PORTRAIT, false, null, 0.75f, "Layout/desk_portraitIpad")]
+    [InlineData(CSetLayout.ORIENTATION.LANDSCAPE_LEFT, false, null, 0.5625f, "Layout/desk_landscape")]
+    [InlineData(CSetLayout.ORIENTATION.LANDSCAPE_RIGHT, false, null, 0.75f, "Layout/desk_landscape")]
+    [InlineData(CSetLayout.ORIENTATION.PORTRAIT, true, "free", 0.5625f, "Layout/desk_portrait_Single")]
+    [InlineData(CSetLayout.ORIENTATION.PORTRAIT, true, "free", 0.65f, "Layout/desk_portraitIpad_Single")]
+    [InlineData(CSetLayout.ORIENTATION.LANDSCAPE_LEFT, true, "free", 0.5625f, "Layout/desk_portrait_Single")]
+    [InlineData(CSetLayout.ORIENTATION.PORTRAIT, true, "premium1", 0.5625f, "Layout/desk_portrait_Premium")]
+    [InlineData(CSetLayout.ORIENTATION.PORTRAIT, true, "premium2", 0.75f, "Layout/desk_portraitIpad_Premium")]
+    public void TableChoosesItsLayoutByKindOrientationAndScreen(CSetLayout.ORIENTATION orientation, bool single, string? type, float ratio, string path) =>
+        Assert.Equal(path, CSetLayout.LayoutPath(orientation, single, type, ratio));
 }
