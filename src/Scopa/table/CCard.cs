@@ -99,9 +99,14 @@ public partial class CCard : Component
     public void setDepth(int depth)
     {
         this.depth = depth;
-        foreach (var face in new[] { back, front })
+        SetQueue(back);
+        SetQueue(front);
+
+        void SetQueue(SceneObject? face)
+        {
             if (face?.GetComponent<QuadRenderer>() is { } quad)
                 quad.RenderQueue = BaseRenderQueue + depth;
+        }
     }
 
     /// <summary>Lets touches hit the card or not.</summary>
