@@ -20,6 +20,12 @@ public sealed record LocalServerOptions
     public int BackendPort { get; init; } = BackendProtocol.DefaultPort;
     public int RoomPort { get; init; } = RoomProtocol.DefaultPort;
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
+
+    /// <summary>The room server's other settings; it listens on <see cref="Address"/> whatever these say.</summary>
+    public RoomServerOptions Rooms { get; init; } = new();
+
+    /// <summary>Changes the backend's other settings; its folder, address, port and logging are the ones above.</summary>
+    public Func<BackendServerOptions, BackendServerOptions>? ConfigureBackend { get; init; }
 }
 
 /// <summary>A port the local server needs is taken, most often by another server of ours.</summary>
@@ -54,23 +60,25 @@ public sealed class LocalServer : IAsyncDisposable
         time ??= TimeProvider.System;
         ThrowIfPortsTaken(options);
         var logging = options.ConfigureLogging is { } configure ? LoggerFactory.Create(configure) : NullLoggerFactory.Instance;
+        var backendOptions = new BackendServerOptions { DataFolder = options.Folder };
+        backendOptions = (options.ConfigureBackend?.Invoke(backendOptions) ?? backendOptions) with
+        {
+            DataFolder = options.Folder,
+            Address = options.Address,
+            Port = options.BackendPort,
+            ConfigureLogging = options.ConfigureLogging,
+        };
         BackendServer backend;
         try
         {
-            backend = await BackendServer.StartAsync(new BackendServerOptions
-            {
-                DataFolder = options.Folder,
-                Address = options.Address,
-                Port = options.BackendPort,
-                ConfigureLogging = options.ConfigureLogging,
-            }, time, cancellation).ConfigureAwait(false);
+            backend = await BackendServer.StartAsync(backendOptions, time, cancellation).ConfigureAwait(false);
         }
         catch (IOException error) when (error.InnerException is AddressInUseException)
         {
             logging.Dispose();
             throw new PortInUseException(BackendService, options.Address, options.BackendPort, error);
         }
-        var rooms = new RoomServer(backend.Sessions, time, new RoomServerOptions { ListenAddress = options.Address },
+        var rooms = new RoomServer(backend.Sessions, time, options.Rooms with { ListenAddress = options.Address },
             logging.CreateLogger<RoomServer>());
         try
         {

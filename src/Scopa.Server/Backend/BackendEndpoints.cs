@@ -60,7 +60,7 @@ internal sealed class BackendEndpoints(
             Write(context, ApiReply.Error(404, ErrorCodes.NotFound, ReasonCodes.NotFound, "No such address.")));
     }
 
-    private sealed record Call(HttpContext Context, byte[] Body, Guid RequestId, string? Token, BackendSession? Session);
+    private sealed record Call(HttpContext Context, byte[] Body, Guid RequestId, string? Token, VouchedSession? Session);
 
     private async Task Serve(HttpContext context, string what, bool needsSession, Func<Call, ApiReply> work)
     {

@@ -23,14 +23,14 @@ public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout) : IBac
     public string Open(string userId, bool banned)
     {
         var token = Names.NewSessionToken();
-        _byToken[token] = new Entry(new BackendSession(userId, banned), time.GetTimestamp());
+        _byToken[token] = new Entry(new VouchedSession(userId, banned), time.GetTimestamp());
         if (Interlocked.Increment(ref _opened) % SweepEvery == 0)
             Sweep();
         return token;
     }
 
     /// <summary>The session behind a token without counting as activity (the room server's check).</summary>
-    public bool TryGetSession(string? token, [NotNullWhen(true)] out BackendSession? session)
+    public bool TryGetSession(string? token, [NotNullWhen(true)] out VouchedSession? session)
     {
         session = null;
         if (token is null || !_byToken.TryGetValue(token, out var entry))
@@ -45,7 +45,7 @@ public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout) : IBac
     }
 
     /// <summary>The session behind a token, counted as activity: a backend call keeps it alive.</summary>
-    public bool TryUse(string? token, [NotNullWhen(true)] out BackendSession? session)
+    public bool TryUse(string? token, [NotNullWhen(true)] out VouchedSession? session)
     {
         // Only ever updates an entry still present, so a session ended meanwhile stays ended.
         while (TryGetSession(token, out session))
@@ -92,5 +92,5 @@ public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout) : IBac
 
     private bool IsIdle(Entry entry) => time.GetElapsedTime(entry.LastUsed) > idleTimeout;
 
-    private sealed record Entry(BackendSession Session, long LastUsed);
+    private sealed record Entry(VouchedSession Session, long LastUsed);
 }

@@ -1,10 +1,9 @@
-using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 
 namespace Scopa.Server.Rooms;
 
 /// <summary>What the backend vouches for about a session token.</summary>
-public sealed record BackendSession(string UserId, bool Banned);
+public sealed record VouchedSession(string UserId, bool Banned);
 
 /// <summary>
 /// The backend's live sessions as the room server reads them. Lookups must not block: the room
@@ -13,34 +12,5 @@ public sealed record BackendSession(string UserId, bool Banned);
 public interface IBackendSessions
 {
     /// <summary>The session behind a token, if the backend knows it.</summary>
-    bool TryGetSession(string token, [NotNullWhen(true)] out BackendSession? session);
-}
-
-/// <summary>Backend sessions kept in memory; the backend writes them, the room server reads them.</summary>
-public sealed class InMemoryBackendSessions : IBackendSessions
-{
-    private readonly ConcurrentDictionary<string, BackendSession> sessions = new(StringComparer.Ordinal);
-
-    /// <summary>Records (or replaces) the session behind a token.</summary>
-    public void Put(string token, BackendSession session)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(token);
-        sessions[token] = session;
-    }
-
-    /// <summary>Forgets a token (logout, expiry).</summary>
-    public void Remove(string token) => sessions.TryRemove(token, out _);
-
-    /// <summary>Marks every session of a user as banned or not.</summary>
-    public void SetBanned(string userId, bool banned)
-    {
-        foreach (var (token, session) in sessions)
-        {
-            if (session.UserId == userId)
-                sessions.TryUpdate(token, session with { Banned = banned }, session);
-        }
-    }
-
-    public bool TryGetSession(string token, [NotNullWhen(true)] out BackendSession? session) =>
-        sessions.TryGetValue(token, out session);
+    bool TryGetSession(string token, [NotNullWhen(true)] out VouchedSession? session);
 }

@@ -265,8 +265,8 @@ internal sealed class Zone
         // A table carries its creator's name and variables; anything else would let a player open tables for others.
         if (!TableRoomName.TryParse(name, out var userId, out var userName, out var serverName) || userId != creator || serverName != creator)
             return $"Room {name} is not named after its creator";
-        if (!create.Variables.TryGetText("userid", out var idVariable) || idVariable != creator
-            || !create.Variables.TryGetText("username", out var nameVariable) || nameVariable != userName)
+        if (!create.Variables.TryGetText(TableRoomName.UserIdVariable, out var idVariable) || idVariable != creator
+            || !create.Variables.TryGetText(TableRoomName.UserNameVariable, out var nameVariable) || nameVariable != userName)
             return $"Room {name}: variables 'userid' and 'username' must be its creator's";
         if (rooms.ContainsKey(name))
             return $"Room {name} already exists";

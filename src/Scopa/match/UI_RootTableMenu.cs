@@ -24,6 +24,9 @@ public partial class UI_RootTableMenu : UI_Root
 
     protected override bool IsTableRoot => true;
 
+    /// <summary>No root until a table scene builds one.</summary>
+    public static void ResetInstance() => instance = null;
+
     public override SceneObject? MenuBackdrop => sfondoMenu;
 
     protected override void Awake()

@@ -11,6 +11,9 @@ public partial class UI_RootMainMenu : UI_Root
 
     protected override bool IsTableRoot => false;
 
+    /// <summary>No root until a main-menu scene builds one.</summary>
+    public static void ResetInstance() => instance = null;
+
     protected override void Awake()
     {
         instance = this;

@@ -17,7 +17,7 @@ public class BackendLoadTests(ITestOutputHelper output)
     public async Task ManyClientsLogInAndReadTheirAccountsWithinTheBound()
     {
         // The real hash cost: a burst of logins is what players wait for after a server start.
-        await using var backend = await BackendHarness.StartAsync(configure: o => o with { SecretHashIterations = DefaultHashIterations });
+        await using var backend = await LocalServerHarness.StartAsync(backend: o => o with { SecretHashIterations = DefaultHashIterations });
         var clients = Enumerable.Range(0, Clients).Select(i => backend.NewClient($"load{i}")).ToList();
         var secrets = Enumerable.Range(0, Clients).Select(i => backend.SecretOf($"load{i}")).ToList();
         var userIds = new string?[Clients];
@@ -59,7 +59,7 @@ public class BackendLoadTests(ITestOutputHelper output)
         Assert.Empty(failures);
         Assert.Equal(Clients, logins.Latencies.Count);
         Assert.Equal(Clients * DetailsPerClient, details.Latencies.Count);
-        Assert.Equal(Clients, backend.Server.Sessions.Count);
+        Assert.Equal(Clients, backend.Backend.Sessions.Count);
         Assert.True(whole.Elapsed < Bound, $"The load took {whole.Elapsed}.");
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Scopa.Engine.Hosting;
 using Scopa.Platform.Backend;
 using Scopa.Server.Backend;
 using Scopa.Server.Backend.Economy;
@@ -14,7 +15,7 @@ public class CoinChangeTests
     [Fact]
     public async Task AnEntryFeeWithoutTheFundsIsRefusedAndTheBalanceStays()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, userId) = await backend.PlayerAsync();
         backend.Prepare(userId, coins: Fee - 1, "premium1");
 
@@ -28,10 +29,11 @@ public class CoinChangeTests
     [Fact]
     public async Task AnEntryFeeRepeatedAfterATimeoutIsPaidOnce()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var transport = new SlowReplies();
-        var settings = new BackendClientSettings { ServerAddress = backend.Server.Address, DataFolder = backend.DataFolder("slow"), CallTimeout = TimeSpan.FromSeconds(3) };
-        using var client = new BackendClient(settings, TimeProvider.System, transport);
+        var clock = new VirtualClock();
+        var settings = new BackendClientSettings { ServerAddress = backend.Backend.Address, DataFolder = backend.DataFolder("slow"), CallTimeout = TimeSpan.FromSeconds(3) };
+        using var client = new BackendClient(settings, clock, transport);
         client.Initialize();
         transport.Slow = false;
         var userId = (await client.LoginDeviceAsync("id-slow", backend.SecretOf("slow"))).UserId;
@@ -40,7 +42,12 @@ public class CoinChangeTests
         var body = GameEvents.Body("USE_CURRENCY", GameEvents.UseCurrency("premium1", Fee));
 
         transport.Slow = true;
-        var lost = await client.RunScriptAsync("events/USE_CURRENCY", body, id);
+        string? lostReply = null;
+        client.RunScript("events/USE_CURRENCY", body, reply => lostReply = reply, id);
+        await Wait.ForAsync(transport.Held, "the server's answer to be held back");
+        clock.Advance(settings.CallTimeout);
+        await client.PumpUntilAsync(() => lostReply is not null);
+        var lost = (JsonObject)JsonNode.Parse(lostReply!)!;
         transport.Slow = false;
         var repeat = await client.RunScriptAsync("events/USE_CURRENCY", body, id);
 
@@ -52,7 +59,7 @@ public class CoinChangeTests
     [Fact]
     public async Task ARefusedSpendRepeatedStaysRefusedEvenWhenTheCoinsArriveMeanwhile()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, userId) = await backend.PlayerAsync();
         backend.Prepare(userId, coins: 0, "premium1");
         var id = Guid.NewGuid();
@@ -80,7 +87,7 @@ public class CoinChangeTests
     [MemberData(nameof(BadSpends))]
     public async Task SpendsOtherThanAnOpenTiersFeeTakeNothing(string what, JsonObject spend)
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, userId) = await backend.PlayerAsync();
         backend.Prepare(userId, coins: 100_000, "premium1");
 
@@ -97,7 +104,7 @@ public class CoinChangeTests
         const int Credits = 150;
         const int Spends = 60;
         const int Affordable = 20;
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var clients = new List<BackendClient>();
         for (var i = 0; i < 8; i++)
             clients.Add(backend.NewClient("same"));
@@ -115,11 +122,11 @@ public class CoinChangeTests
             var (script, body) = i < Spends ? ("events/USE_CURRENCY", spend) : ("events/SCORE", lost);
             clients[i % clients.Count].RunScript(script, body, reply => replies.Add((JsonObject)JsonNode.Parse(reply)!));
         }
-        await ClientCalls.WaitUntilAsync(() =>
+        await Wait.UntilAsync(() =>
         {
             clients.ForEach(c => c.Update());
             return replies.Count == Credits + Spends;
-        });
+        }, "every spend and credit to be answered");
 
         var refused = replies.Count(r => (string?)r["error"]?["code"] == "INSUFFICIENT_FUNDS");
         var paid = replies.Count(r => r["error"] is null && r["data"]!["response"]!["scriptData"]!["newValue"] is not null) - Credits;

@@ -14,7 +14,7 @@ public class ScoreLoadTests(ITestOutputHelper output)
     [Fact]
     public async Task ManyPlayersReportMatchesAtOnceEachCreditedExactlyWithinTheBound()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var players = new List<(BackendClient Client, string UserId)>();
         for (var i = 0; i < Players; i++)
             players.Add(await backend.PlayerAsync($"load{i}"));

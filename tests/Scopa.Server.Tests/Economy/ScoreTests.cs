@@ -12,7 +12,7 @@ public class ScoreTests
     [Fact]
     public async Task AWinAgainstTheComputerPaysTheTierPrizeAndNoMoreExperienceThanTheRulesAllow()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, _) = await backend.PlayerAsync();
 
         var reply = (await client.EventAsync("SCORE", GameEvents.Score(experience: 999))).ScriptData();
@@ -28,7 +28,7 @@ public class ScoreTests
     [Fact]
     public async Task AReportSentTwiceWithOneRequestIdIsCreditedOnceAndAnsweredAlike()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, _) = await backend.PlayerAsync();
         var id = Guid.NewGuid();
 
@@ -43,7 +43,7 @@ public class ScoreTests
     [Fact]
     public async Task ARequestIdUsedForOtherContentsIsRefusedAndChangesNothing()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, _) = await backend.PlayerAsync();
         var id = Guid.NewGuid();
         await client.EventAsync("SCORE", GameEvents.Score(player: 11, opponent: 5), id);
@@ -59,7 +59,7 @@ public class ScoreTests
     [Fact]
     public async Task TheSameRequestIdOfAnotherPlayerIsAnotherCall()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (alice, _) = await backend.PlayerAsync("alice");
         var (bob, _) = await backend.PlayerAsync("bob");
         var id = Guid.NewGuid();
@@ -85,7 +85,7 @@ public class ScoreTests
     [MemberData(nameof(ForgedReports))]
     public async Task ReportsThatBreakTheRulesAreRefusedAndCreditNothing(string what, JsonObject report)
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, _) = await backend.PlayerAsync();
 
         var reply = await client.EventAsync("SCORE", report);
@@ -98,7 +98,7 @@ public class ScoreTests
     [Fact]
     public async Task APaidTierPaysOneMatchPerEntryFee()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, userId) = await backend.PlayerAsync();
         var premium = Data.Tier("premium1")!;
         backend.Prepare(userId, coins: premium.Bet, "premium1");
@@ -116,7 +116,7 @@ public class ScoreTests
     [Fact]
     public async Task EnoughMatchesOpenTheNextTierOnceAndItsUnlockRewardIsPaidOnce()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, _) = await backend.PlayerAsync();
         var premium = Data.Tier("premium1")!;
         var replies = new List<JsonObject>();
@@ -143,7 +143,7 @@ public class ScoreTests
     [Fact]
     public async Task ALevelUpAnnouncesTheWheelWhosePrizeIsPaidOnceByItsRedemption()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, _) = await backend.PlayerAsync();
         var replies = new List<JsonObject>();
 
@@ -179,7 +179,7 @@ public class ScoreTests
     [InlineData(0, "true", null, false)]
     public async Task OnlineMatchesPayTheOnlinePrizes(int won, string aborted, string? coinCode, bool earnsExperience)
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, _) = await backend.PlayerAsync();
 
         var reply = (await client.EventAsync("SCORE", GameEvents.Score(level: 4, won: won, player: won == 1 ? 11 : 4, opponent: won == 1 ? 4 : 11,

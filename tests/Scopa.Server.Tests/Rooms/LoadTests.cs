@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Scopa.Protocol.Rooms;
 using Xunit.Abstractions;
-using static Scopa.Server.Tests.Rooms.RoomServerHarness;
+using static Scopa.Testing.LocalServerHarness;
 
 namespace Scopa.Server.Tests.Rooms;
 
@@ -82,7 +82,7 @@ public class LoadTests(ITestOutputHelper output)
         return (clock.Elapsed, latencies.Order().ToArray());
     }
 
-    private static async Task<(Player Owner, Player Challenger)> SeatPairAsync(RoomServerHarness harness, int index)
+    private static async Task<(Player Owner, Player Challenger)> SeatPairAsync(LocalServerHarness harness, int index)
     {
         var owner = await harness.LoginAsync($"o{index}");
         var challenger = await harness.LoginAsync($"c{index}");

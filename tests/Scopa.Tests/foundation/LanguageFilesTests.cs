@@ -5,7 +5,7 @@ using Scopa.Foundation;
 namespace Scopa.Tests.Foundation;
 
 /// <summary>The language files that ship hold every key the code asks for, in every language.</summary>
-public sealed partial class LanguageFilesTests
+public sealed partial class LanguageFilesTests : GameTest
 {
     private static readonly string Root = FindRoot();
 
@@ -48,7 +48,6 @@ public sealed partial class LanguageFilesTests
         finally
         {
             CultureInfo.CurrentUICulture = previous;
-            LocalizationStore.ResetState();
         }
     }
 

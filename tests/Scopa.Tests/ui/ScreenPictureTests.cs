@@ -3,7 +3,6 @@ using Scopa.Engine.Drawing;
 using Scopa.Engine.Hosting;
 using Scopa.Engine.Resources;
 using Scopa.Engine.Scenes;
-using Scopa.Engine.Tests.Support;
 using Scopa.Engine.UI;
 using Scopa.Foundation;
 using Scopa.Tests.Foundation;
@@ -66,7 +65,7 @@ public sealed class ScreenPictureTests : FoundationTest
                 Resources.Use(null);
                 MenuTest.ResetMenuState();
             }
-        }, seconds: 60);
+        });
     }
 
     private static void Open(UI_Root root, string screen)

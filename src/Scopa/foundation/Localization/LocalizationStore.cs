@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Scopa.Engine.Resources;
 using Scopa.Engine.Logging;
 namespace Scopa.Foundation;
@@ -21,12 +22,15 @@ public sealed class LocalizationStore
     }
 
     /// <summary>The store in use; empty until the host loads one.</summary>
-    public static LocalizationStore Current { get; private set; } = Empty();
+    public static LocalizationStore Current { get; private set; }
+
+    static LocalizationStore() => ResetState();
 
     /// <summary>Replaces the store in use (host at start-up, tests).</summary>
     public static void Use(LocalizationStore store) => Current = store;
 
     /// <summary>Goes back to an empty store.</summary>
+    [MemberNotNull(nameof(Current))]
     public static void ResetState() => Current = Empty();
 
     /// <summary>

@@ -42,6 +42,9 @@ public sealed class GenericPopup : Component
     /// <summary>The last popup created.</summary>
     public static GenericPopup? Instance { get; private set; }
 
+    /// <summary>No popup until one is created.</summary>
+    public static void ResetState() => Instance = null;
+
     protected override void Awake()
     {
         Instance = this;

@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Scopa.Engine.Tests.Support;
+namespace Scopa.Testing;
 
 /// <summary>A request as the loopback server received it.</summary>
 public sealed record ReceivedRequest(string Method, string Path, IReadOnlyDictionary<string, string> Headers, string Body);
@@ -31,9 +31,8 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public IReadOnlyCollection<ReceivedRequest> Received => _received;
 
-    /// <summary>Waits (within a real deadline) until a request has arrived.</summary>
-    public void WaitForRequest() =>
-        Assert.True(_firstRequest.Task.Wait(TimeSpan.FromSeconds(10)), "no request reached the server");
+    /// <summary>Waits until a request has arrived.</summary>
+    public void WaitForRequest() => Wait.For(_firstRequest.Task, "a request to reach the loopback server");
 
     /// <summary>A handler that answers every request with the given status, headers and body.</summary>
     public static Func<ReceivedRequest, Stream, CancellationToken, Task> Answer(int status, string body, string contentType = "text/plain; charset=utf-8") =>

@@ -7,7 +7,7 @@ using Scopa.Engine.Rendering;
 using Scopa.Engine.UI;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
-namespace Scopa.Engine.Tests.Support;
+namespace Scopa.Testing;
 
 /// <summary>
 /// One test's world on the UI test host: a strict headless runtime on a virtual clock, the scene and

@@ -1,6 +1,4 @@
-using Scopa.Protocol.Rooms;
-
-namespace Scopa.Online;
+namespace Scopa.Protocol.Rooms;
 
 /// <summary>
 /// The room message that carries one game command between the two devices of a table: its text

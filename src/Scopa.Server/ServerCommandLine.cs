@@ -3,7 +3,7 @@ using System.Net;
 using Scopa.Protocol.Backend;
 using Scopa.Protocol.Rooms;
 
-namespace Scopa.Server.Backend;
+namespace Scopa.Server;
 
 /// <summary>The standalone server's options.</summary>
 public sealed record ServerCommandLine(IPAddress Address, int Port, int RoomPort, string Folder)

@@ -1,6 +1,7 @@
+using Scopa.Engine.Hosting;
 using Scopa.Engine.Logging;
 
-namespace Scopa.Engine.Tests.Support;
+namespace Scopa.Testing;
 
 /// <summary>A logger whose console is a text buffer that tests read.</summary>
 public sealed class CapturedLog : IDisposable
@@ -8,7 +9,7 @@ public sealed class CapturedLog : IDisposable
     private readonly StringWriter _console = new();
 
     public CapturedLog(string? filePath = null, long maxFileBytes = Logger.DefaultMaxFileBytes, TimeProvider? clock = null) =>
-        Logger = new Logger(clock ?? new FixedClock(new DateTimeOffset(2024, 5, 6, 7, 8, 9, 10, TimeSpan.Zero)), _console, filePath, maxFileBytes);
+        Logger = new Logger(clock ?? new VirtualClock(new DateTimeOffset(2024, 5, 6, 7, 8, 9, 10, TimeSpan.Zero)), _console, filePath, maxFileBytes);
 
     public Logger Logger { get; }
 

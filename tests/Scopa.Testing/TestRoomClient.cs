@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Scopa.Protocol.Rooms;
 
-namespace Scopa.Server.Tests.Rooms;
+namespace Scopa.Testing;
 
 /// <summary>
 /// A plain protocol client for tests: sends requests and keeps every event it receives, so a test
@@ -10,8 +10,6 @@ namespace Scopa.Server.Tests.Rooms;
 /// </summary>
 public sealed class TestRoomClient : IAsyncDisposable
 {
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
-
     private readonly TcpClient tcp;
     private readonly NetworkStream stream;
     private readonly List<ServerEvent> pending = [];
@@ -66,7 +64,7 @@ public sealed class TestRoomClient : IAsyncDisposable
     /// <summary>Takes the first received event of type <typeparamref name="T"/> that matches, waiting for it if needed.</summary>
     public async Task<T> ExpectAsync<T>(Func<T, bool>? match = null) where T : ServerEvent
     {
-        using var deadline = new CancellationTokenSource(Patience);
+        using var deadline = Wait.Deadline();
         while (true)
         {
             lock (pending)
@@ -126,7 +124,7 @@ public sealed class TestRoomClient : IAsyncDisposable
     }
 
     /// <summary>Waits for the server to close the connection; the reason it gave, or null when it gave none.</summary>
-    public async Task<string?> ExpectClosedAsync() => await closed.Task.WaitAsync(Patience);
+    public async Task<string?> ExpectClosedAsync() => await Wait.ForAsync(closed.Task, $"the server to close {Name}'s connection");
 
     public bool IsClosed => closed.Task.IsCompleted;
 

@@ -1,4 +1,4 @@
-namespace Scopa.Engine.Tests.Support;
+namespace Scopa.Testing;
 
 /// <summary>A fresh folder under the system's temporary folder, deleted afterwards.</summary>
 public sealed class TemporaryFolder : IDisposable

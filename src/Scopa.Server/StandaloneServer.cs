@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 
-namespace Scopa.Server.Backend;
+namespace Scopa.Server;
 
 /// <summary>
 /// `dotnet run --project src/Scopa.Server`: takes the server folder's lock, serves until Ctrl+C or

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Myra;
 
-namespace Scopa.Engine.Tests.Support;
+namespace Scopa.Testing;
 
 /// <summary>
 /// The one MonoGame <see cref="Game"/> of the test process, owned by a thread of its own: Myra
@@ -29,8 +29,8 @@ public sealed class UiHost
         _thread = new Thread(Loop) { IsBackground = true, Name = "UI test host" };
         _thread.Start();
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-        if (!_ready.Wait(TimeSpan.FromSeconds(60)))
-            throw new TimeoutException("The UI test host's game did not start within 60 s.");
+        if (!_ready.Wait(Wait.Patience))
+            throw new TimeoutException($"The UI test host's game did not start within {Wait.Patience.TotalSeconds:0} s.");
         if (_startFailure is not null)
             ExceptionDispatchInfo.Throw(_startFailure);
     }
@@ -43,10 +43,10 @@ public sealed class UiHost
 
     /// <summary>
     /// Runs <paramref name="body"/> on the host's thread with a fresh strict runtime on a virtual clock
-    /// and a render target, and waits for it; a body that takes longer than <paramref name="seconds"/>
-    /// fails the test named <paramref name="test"/>.
+    /// and a render target, and waits for it; a body that takes longer than the patience fails the
+    /// test named <paramref name="test"/>.
     /// </summary>
-    public void Run(string test, Action<UiScene> body, double seconds = 30)
+    public void Run(string test, Action<UiScene> body)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         _work.Add(() =>
@@ -62,8 +62,8 @@ public sealed class UiHost
                 done.SetException(error);
             }
         });
-        if (!done.Task.Wait(TimeSpan.FromSeconds(seconds)))
-            Assert.Fail($"{test} did not finish on the UI test host within {seconds} s.");
+        if (!done.Task.Wait(Wait.Patience))
+            Assert.Fail($"{test} did not finish on the UI test host within {Wait.Patience.TotalSeconds:0} s.");
         if (done.Task.Exception is { } failure)
             ExceptionDispatchInfo.Throw(failure.InnerException ?? failure);
     }

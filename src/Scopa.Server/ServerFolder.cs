@@ -1,4 +1,4 @@
-namespace Scopa.Server.Backend;
+namespace Scopa.Server;
 
 /// <summary>
 /// The one per-user folder of the local server's database, shared by the standalone server and the

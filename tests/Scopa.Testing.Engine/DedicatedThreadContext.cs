@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Scopa.Engine.Tests.Support;
+namespace Scopa.Testing;
 
 /// <summary>
 /// A synchronization context that runs everything posted to it on one thread of its own, like the
@@ -40,8 +40,7 @@ public sealed class DedicatedThreadContext : SynchronizationContext, IDisposable
                 done.SetException(error);
             }
         }, null);
-        Assert.True(done.Task.Wait(TimeSpan.FromSeconds(20)), "the body did not finish in time");
-        return done.Task.Result;
+        return Testing.Wait.For(done.Task, "the body on the context's thread");
     }
 
     public void Dispose() => _queue.CompleteAdding();

@@ -1,9 +1,10 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Scopa.Desktop.Tests;
+namespace Scopa.Testing;
 
-internal static class Ports
+/// <summary>Ports for servers whose clients must know the port before the server starts.</summary>
+public static class Ports
 {
     /// <summary>A loopback port that was free a moment ago.</summary>
     public static int Free()

@@ -1,8 +1,7 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Scopa.Platform.Backend;
 
-namespace Scopa.Server.Tests.Backend;
+namespace Scopa.Testing;
 
 /// <summary>The outcome of a login: the reply text the game receives, or the failure.</summary>
 public sealed record LoginResult(string? Reply, BackendFailure? Failure)
@@ -14,12 +13,10 @@ public sealed record LoginResult(string? Reply, BackendFailure? Failure)
 
 /// <summary>
 /// Calls the client as the game does and pumps its per-frame update until the result arrives,
-/// within a real deadline: the server is real, so its answer takes real time.
+/// within the patience: the server is real, so its answer takes real time.
 /// </summary>
 public static class ClientCalls
 {
-    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(15);
-
     public static async Task<LoginResult> LoginDeviceAsync(this BackendClient client, string deviceId, string secret, bool forceCreate = true, string? extraJson = null)
     {
         LoginResult? result = null;
@@ -65,28 +62,9 @@ public static class ClientCalls
         Assert.Null(reply["data"]);
     }
 
-    public static async Task PumpUntilAsync(this BackendClient client, Func<bool> done)
+    public static Task PumpUntilAsync(this BackendClient client, Func<bool> done) => Wait.UntilAsync(() =>
     {
-        var clock = Stopwatch.StartNew();
-        while (true)
-        {
-            client.Update();
-            if (done())
-                return;
-            if (clock.Elapsed > Deadline)
-                throw new TimeoutException("The backend client delivered nothing in time.");
-            await Task.Delay(1);
-        }
-    }
-
-    public static async Task WaitUntilAsync(Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed > Deadline)
-                throw new TimeoutException("The condition did not hold in time.");
-            await Task.Delay(1);
-        }
-    }
+        client.Update();
+        return done();
+    }, "the backend client to deliver its outcome");
 }

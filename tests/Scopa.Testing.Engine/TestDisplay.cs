@@ -1,7 +1,7 @@
-namespace Scopa.Desktop.Tests;
+namespace Scopa.Testing;
 
 /// <summary>Whether a window can open here. Under CI a missing display is a failure, elsewhere a skip.</summary>
-internal static class Display
+public static class TestDisplay
 {
     public static void Require()
     {
