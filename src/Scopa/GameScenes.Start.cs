@@ -6,6 +6,7 @@ using Scopa.Engine.Hosting;
 using Scopa.Foundation;
 using Scopa.Platform.Analytics;
 using Scopa.Platform.Backend;
+using Scopa.Table;
 
 namespace Scopa.UI;
 
@@ -32,6 +33,8 @@ public static partial class GameScenes
         // Every screen's texts come from the store, so it is there before the first scene.
         LocalizationStore.LoadDeviceLanguage();
         MenuScenes.Register(runtime);
+        // The premium tables' opponents, created by the single-play controller from these templates.
+        CharacterTemplates.Register(runtime.Templates);
         // Until the consent scene and the intro have contents of their own, each passes straight on.
         if (!runtime.Scenes.IsRegistered(Disclaimer))
             runtime.Scenes.Register(Disclaimer, _ => SceneHandOver.After(Intro, 0f));

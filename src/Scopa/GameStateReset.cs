@@ -1,8 +1,11 @@
+using InterfaceRevamp;
 using Scopa.Accounts;
 using Scopa.Analytics;
 using Scopa.Backend;
+using Scopa.Community;
 using Scopa.Economy;
 using Scopa.Foundation;
+using Scopa.Match;
 using Scopa.Online;
 using Scopa.Rules;
 using Scopa.Table;
@@ -44,6 +47,8 @@ public static class GameStateReset
         CAIPlayerScopa.ResetTuning();
         CCard.ResetState();
         CSetLayout.ResetState();
+        AnimationManager.ResetState();
+        LipSyncAdapter.ResetState();
 
         HandleNetwork.ResetState();
 
@@ -54,12 +59,12 @@ public static class GameStateReset
         OptionsGame.ResetState();
         UI_Root.ResetState();
         UI_RootMainMenu.ResetInstance();
-        Match.UI_RootTableMenu.ResetInstance();
-        InterfaceRevamp.GenericPopup.ResetState();
-        HandleFacebook.ResetState();
-        Community.HandleMessages.ResetState();
+        GenericPopup.ResetState();
         CCardInput.ResetState();
-        UserReporting.ResetState();
         CResourceLoader.ResetProgress();
+        UI_RootTableMenu.ResetInstance();
+        HandleFacebook.ResetState();
+        HandleMessages.ResetState();
+        UserReporting.ResetState();
     }
 }

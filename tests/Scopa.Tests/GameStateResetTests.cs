@@ -42,7 +42,7 @@ public sealed class GameStateResetTests : GameTest
 
         var notReset = changed.Where(field => Describe(field.GetValue(null)) != atStart[field])
             .Select(field => $"{field.DeclaringType!.Name}.{field.Name}: {Describe(field.GetValue(null))}, at start {atStart[field]}");
-        Assert.Empty(notReset);
+        Assert.True(!notReset.Any(), string.Join("\n", notReset));
     }
 
     // A different value of the field's type, or false when none can be made without side effects.

@@ -1,5 +1,6 @@
 using AssetForge.Audio;
 using AssetForge.Cards;
+using AssetForge.Character;
 using AssetForge.Drawing;
 using AssetForge.Output;
 using AssetForge.Scenery;
@@ -21,7 +22,8 @@ new DeckAtlas(fonts).Write(writer);
 SceneryAssets.Write(writer);
 TableSounds.Write(writer);
 UiAssets.Write(writer, fonts);
+var spoke = CharacterAssets.Write(writer);
 
 foreach (var path in writer.Written)
     Console.WriteLine($"wrote {path}");
-return 0;
+return spoke ? 0 : 3;

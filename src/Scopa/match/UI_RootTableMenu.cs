@@ -19,13 +19,13 @@ public partial class UI_RootTableMenu : UI_Root
     /// <summary>The root of the table scene while it is loaded.</summary>
     public static UI_RootTableMenu? instance { get; private set; }
 
+    /// <summary>Forgets the instance, as at process start (a scene torn down without its hooks leaves none behind).</summary>
+    public static void ResetInstance() => instance = null;
+
     /// <summary>The dim backdrop shown behind the side menu and the chat panel.</summary>
     public SceneObject? sfondoMenu;
 
     protected override bool IsTableRoot => true;
-
-    /// <summary>No root until a table scene builds one.</summary>
-    public static void ResetInstance() => instance = null;
 
     public override SceneObject? MenuBackdrop => sfondoMenu;
 

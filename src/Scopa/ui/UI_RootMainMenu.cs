@@ -9,10 +9,10 @@ public partial class UI_RootMainMenu : UI_Root
     /// <summary>The root of the main-menu scene while it is loaded.</summary>
     public static UI_RootMainMenu? instance { get; private set; }
 
-    protected override bool IsTableRoot => false;
-
-    /// <summary>No root until a main-menu scene builds one.</summary>
+    /// <summary>Forgets the instance, as at process start (a scene torn down without its hooks leaves none behind).</summary>
     public static void ResetInstance() => instance = null;
+
+    protected override bool IsTableRoot => false;
 
     protected override void Awake()
     {

@@ -42,7 +42,7 @@ public sealed class GenericPopup : Component
     /// <summary>The last popup created.</summary>
     public static GenericPopup? Instance { get; private set; }
 
-    /// <summary>No popup until one is created.</summary>
+    /// <summary>Forgets the instance, as at process start (a scene torn down without its hooks leaves none behind).</summary>
     public static void ResetState() => Instance = null;
 
     protected override void Awake()
