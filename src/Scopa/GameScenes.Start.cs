@@ -38,6 +38,9 @@ public static partial class GameScenes
         MenuScenes.Register(runtime);
         // The premium tables' opponents, created by the single-play controller from these templates.
         CharacterTemplates.Register(runtime.Templates);
+        // The cards, widgets and backdrops of the table scenes; the loader of decks and backgrounds lives for the whole process.
+        TableTemplates.Register(runtime.Templates);
+        CResourceLoader.Spawn();
         // Until the consent scene and the intro have contents of their own, each passes straight on.
         if (!runtime.Scenes.IsRegistered(Disclaimer))
             runtime.Scenes.Register(Disclaimer, _ => SceneHandOver.After(Intro, 0f));

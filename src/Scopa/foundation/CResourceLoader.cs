@@ -66,6 +66,10 @@ public partial class CResourceLoader : Component
         set => _http = value;
     }
 
+    /// <summary>The process's loader: the one registered, or a new surviving object.</summary>
+    public static CResourceLoader Spawn() =>
+        CGlobals.ResourceLoader is { IsDestroyed: false } live ? live : new SceneObject("CResourceLoader").AddComponent<CResourceLoader>();
+
     /// <summary>True while the active scene is one of the two tables.</summary>
     public static bool InTableScene =>
         GameRuntime.Current?.Scenes.ActiveScene.Name is Constants.TABLE_SCENE or Constants.TABLE_SINGLE_SCENE;

@@ -202,6 +202,22 @@ public sealed class DeckLoaderTests : LiveBackendTest
         Assert.Empty(_tables);
     }
 
+    [Fact]
+    public void OneLoaderLivesAcrossScenesAndASecondCopyGoes()
+    {
+        Start(login: false);
+        var copy = new SceneObject("CResourceLoader").AddComponent<CResourceLoader>();
+        Host.StepFrames(1);
+
+        Assert.True(copy.IsDestroyed);
+        Assert.Same(_loader, CGlobals.ResourceLoader);
+        Assert.Same(_loader, CResourceLoader.Spawn());
+        Host.Runtime.Scenes.Register(Constants.MAIN_MENU_SCENE, _ => { });
+        Host.Runtime.Scenes.Load(Constants.MAIN_MENU_SCENE);
+        Host.StepFrames(2);
+        Assert.False(_loader.IsDestroyed);
+    }
+
     [Theory]
     [InlineData("../outside")]
     [InlineData("a/b")]

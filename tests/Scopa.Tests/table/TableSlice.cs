@@ -203,8 +203,22 @@ internal sealed class SliceDriver : Component
         pointer.MoveTo(x, y);
         yield return new WaitSeconds(0.15f);
         pointer.Button(pressed: true);
-        yield return new WaitSeconds(0.15f);
+        // A loaded X server may deliver the press late: the button goes up only once the game saw it down
+        // (polled once a frame, a press and release that arrive together would be missed).
+        yield return SeenWithin(pressed: true);
         pointer.Button(pressed: false);
-        yield return new WaitSeconds(0.15f);
+        yield return SeenWithin(pressed: false);
+        yield return new WaitSeconds(0.1f);
+    }
+
+    // Until the game's pointer is (or is no longer) pressed, at least 0.15 s and at most 3 s of real time.
+    private static WaitUntil SeenWithin(bool pressed)
+    {
+        var started = TimeProvider.System.GetTimestamp();
+        return new WaitUntil(() =>
+        {
+            var elapsed = TimeProvider.System.GetElapsedTime(started).TotalSeconds;
+            return elapsed >= 0.15 && (GameRuntime.Current!.Input.PointerPressed == pressed || elapsed > 3);
+        });
     }
 }
