@@ -46,7 +46,7 @@ internal static class DealSlice
             var table = TestTableScene.Build(single);
             new SceneObject("CResourceLoader").AddComponent<CResourceLoader>();
             new SceneObject("driver").AddComponent<DealDriver>().Start(host, table, premium ? "premium" : single ? "single" : "online", folder, result);
-        });
+        }, watchdog: Wait.Patience * 0.8);
     }
 }
 
@@ -141,7 +141,7 @@ internal sealed class DealDriver : Component
         }
         var origin = host.Window.ClientBounds.Location;
         // A loaded machine may poll the mouse too rarely to see a quick click: one that reached nothing is tried again.
-        for (var attempt = 1; attempt <= 5 && GameManagerScopaSingle.instance?.stateData is not MovementGame; attempt++)
+        for (var attempt = 1; attempt <= 3 && GameManagerScopaSingle.instance?.stateData is not MovementGame; attempt++)
         {
             WindowFocus.Take(host.Window.Handle);
             yield return new WaitSeconds(0.1f);

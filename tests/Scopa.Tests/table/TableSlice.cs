@@ -211,14 +211,14 @@ internal sealed class SliceDriver : Component
         yield return new WaitSeconds(0.1f);
     }
 
-    // Until the game's pointer is (or is no longer) pressed, at least 0.15 s and at most 3 s of real time.
+    // Until the game's pointer is (or is no longer) pressed, at least 0.15 s and at most 2 s of real time.
     private static WaitUntil SeenWithin(bool pressed)
     {
         var started = TimeProvider.System.GetTimestamp();
         return new WaitUntil(() =>
         {
             var elapsed = TimeProvider.System.GetElapsedTime(started).TotalSeconds;
-            return elapsed >= 0.15 && (GameRuntime.Current!.Input.PointerPressed == pressed || elapsed > 3);
+            return elapsed >= 0.15 && (GameRuntime.Current!.Input.PointerPressed == pressed || elapsed > 2);
         });
     }
 }
