@@ -184,7 +184,7 @@ internal sealed class UiSliceDriver : Component
                     var before = result.Count(Reached);
                     WindowFocus.Take(host.Window.Handle);
                     yield return new WaitSeconds(0.1f);
-                    foreach (var step in SliceDriver.Click(pointer, origin.X + (int)MathF.Round(window.X), origin.Y + (int)MathF.Round(window.Y)))
+                    foreach (var step in SliceDriver.Click(pointer, host, origin.X + (int)MathF.Round(window.X), origin.Y + (int)MathF.Round(window.Y), result))
                         yield return step;
                     yield return new WaitSeconds(0.2f);
                     if (result.Count(Reached) > before)
