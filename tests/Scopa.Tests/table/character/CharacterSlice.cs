@@ -86,7 +86,9 @@ internal sealed class CharacterDriver : Component
         {
             if (lip.mouth!.Enabled && lip.mouth.Sprite is { } sprite)
                 mouths.Add(sprite.Rect.ToString());
-            if (!shot && lip.audioSource.Time > 0.35f && lip.mouth.Enabled)
+            // The shot's frame is long (the picture is drawn again at full size) while the voice runs
+            // on: taken only once the mouth showed the shapes looked for, so it hides none of them.
+            if (!shot && lip.audioSource.Time > 0.35f && lip.mouth.Enabled && mouths.Count >= 3)
             {
                 shot = true;
                 result.Add($"speaking {adapter.newHead!.ActiveSelf} clip {lip.audioSource.Clip?.Name}");
