@@ -183,14 +183,13 @@ internal sealed class SliceDriver : Component
                 host.RequestExit();
                 yield break;
             }
-            var origin = host.Window.ClientBounds.Location;
             // Another test's window on the shared display may have taken the focus meanwhile.
             WindowFocus.Take(host.Window.Handle);
             yield return new WaitSeconds(0.1f);
-            foreach (var step in Click(pointer, host, origin.X + (int)MathF.Round(inWindow.X), origin.Y + (int)MathF.Round(inWindow.Y), result))
+            foreach (var step in Click(pointer, host, (int)MathF.Round(inWindow.X), (int)MathF.Round(inWindow.Y), result))
                 yield return step;
             result.Add("bar click");
-            foreach (var step in Click(pointer, host, origin.X + box.Destination.X / 2, origin.Y + box.Destination.Height / 2, result))
+            foreach (var step in Click(pointer, host, box.Destination.X / 2, box.Destination.Height / 2, result))
                 yield return step;
         }
         yield return new WaitSeconds(0.2f);
@@ -199,31 +198,32 @@ internal sealed class SliceDriver : Component
     }
 
     /// <summary>
-    /// Moves, presses and releases at a point of the X screen, each step only once the game read the
-    /// one before: the window reads the pointer once a frame and X delivers late on a loaded machine,
-    /// so a press and a release sent a frame apart can reach one frame together and the click is lost.
+    /// Moves to a point of the window, presses and releases there, each step only once the game read
+    /// the one before: the window reads the pointer once a frame and X delivers late on a loaded
+    /// machine, so a press and a release sent a frame apart can reach one frame together and the
+    /// click is lost. The point is given in the window, not the screen: the window's position that
+    /// SDL reports may lag behind where a resize moved it.
     /// </summary>
     internal static IEnumerable<object?> Click(XPointer pointer, WindowHost host, int x, int y, List<string> result)
     {
         var input = GameRuntime.Current!.Input;
-        var origin = host.Window.ClientBounds.Location;
-        var seen = host.Letterbox.WindowToScreen(x - origin.X, y - origin.Y);
-        pointer.MoveTo(x, y);
-        foreach (var step in Until(() => Vector2.Distance(input.PointerPosition, seen) < 0.5f, $"the pointer at {seen}", result))
+        var seen = host.Letterbox.WindowToScreen(x, y);
+        XPointer.MoveInWindow(host.Window.Handle, x, y);
+        foreach (var step in Until(() => Vector2.Distance(input.PointerPosition, seen) < 0.5f, () => $"the pointer at {seen}, at {input.PointerPosition}", result))
             yield return step;
         yield return new WaitSeconds(0.15f);
         pointer.Button(pressed: true);
-        foreach (var step in Until(() => input.PointerPressed, "the press", result))
+        foreach (var step in Until(() => input.PointerPressed, () => "the press", result))
             yield return step;
         yield return new WaitSeconds(0.15f);
         pointer.Button(pressed: false);
-        foreach (var step in Until(() => !input.PointerPressed, "the release", result))
+        foreach (var step in Until(() => !input.PointerPressed, () => "the release", result))
             yield return step;
         yield return new WaitSeconds(0.15f);
     }
 
     /// <summary>Waits frame by frame until <paramref name="condition"/> holds, within the tests' patience; a wait that runs out is written to the result.</summary>
-    internal static IEnumerable<object?> Until(Func<bool> condition, string what, List<string> result)
+    internal static IEnumerable<object?> Until(Func<bool> condition, Func<string> what, List<string> result)
     {
         var time = GameRuntime.Current!.Time;
         var since = time.RealtimeSinceStartupAsDouble;
@@ -232,7 +232,7 @@ internal sealed class SliceDriver : Component
         {
             if (time.RealtimeSinceStartupAsDouble - since > Wait.Patience.TotalSeconds / 4)
             {
-                result.Add($"not seen: {what}");
+                result.Add($"not seen: {what()}");
                 yield break;
             }
             yield return null;

@@ -100,7 +100,7 @@ internal sealed class CharacterDriver : Component
         result.Add($"mouths {mouths.Count}");
         // The voice ends on the real clock, the reaction on the game clock, which a long frame (a
         // screenshot on a loaded machine) holds back: wait for the reaction to give the head back.
-        foreach (var step in SliceDriver.Until(() => !adapter.newHead!.ActiveSelf, "the end of the spoken reaction", result))
+        foreach (var step in SliceDriver.Until(() => !adapter.newHead!.ActiveSelf, () => "the end of the spoken reaction", result))
             yield return step;
         yield return new WaitSeconds(0.7f);
         result.Add($"after {adapter.newHead!.ActiveSelf} {manager.animator.CurrentStateName}");
