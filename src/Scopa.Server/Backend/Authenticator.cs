@@ -13,7 +13,7 @@ public sealed record LoginRequest(string Kind, string ExternalId, string Token, 
 /// </summary>
 public sealed class Authenticator(AccountStore accounts, SecretHasher hasher, LiveSessions sessions, TimeProvider time, long startingCoins)
 {
-    public ApiReply Authenticate(LoginRequest login)
+    public async Task<ApiReply> AuthenticateAsync(LoginRequest login)
     {
         if (login.Kind != AuthenticationKind.Universal)
             return UnsupportedKind(login.Kind);
@@ -28,7 +28,7 @@ public sealed class Authenticator(AccountStore accounts, SecretHasher hasher, Li
             if (!login.ForceCreate)
                 return ApiReply.Error(404, ErrorCodes.MissingIdentity, ReasonCodes.MissingIdentity, "No account has this identity.");
             // Hash before the write transaction: the slow hash must not hold the write lock.
-            var created = accounts.CreateDeviceAccount(login.Kind, login.ExternalId, hasher.Hash(login.Token), startingCoins, time.GetUtcNow());
+            var created = await accounts.CreateDeviceAccountAsync(login.Kind, login.ExternalId, hasher.Hash(login.Token), startingCoins, time.GetUtcNow()).ConfigureAwait(false);
             if (created is not null)
                 return Opened(created, newUser: true);
             identity = accounts.FindIdentity(login.Kind, login.ExternalId);

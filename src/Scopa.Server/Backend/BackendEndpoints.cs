@@ -57,7 +57,7 @@ internal sealed class BackendEndpoints(
 
     private sealed record Call(HttpContext Context, byte[] Body, Guid RequestId, string? Token, BackendSession? Session);
 
-    private async Task Serve(HttpContext context, string what, bool needsSession, Func<Call, ApiReply> work)
+    private async Task Serve(HttpContext context, string what, bool needsSession, Func<Call, Task<ApiReply>> work)
     {
         ApiReply reply;
         try
@@ -65,7 +65,7 @@ internal sealed class BackendEndpoints(
             reply = await Admit(context, needsSession) switch
             {
                 (null, var refusal) => refusal!,
-                (var call, _) => work(call),
+                (var call, _) => await work(call).ConfigureAwait(false),
             };
         }
         catch (Exception e) when (e is not OperationCanceledException)
@@ -100,12 +100,12 @@ internal sealed class BackendEndpoints(
         return (new Call(context, body, requestId, token, session), null);
     }
 
-    private ApiReply Authenticate(Call call)
+    private Task<ApiReply> Authenticate(Call call)
     {
         var headers = call.Context.Request.Headers;
         if (headers[BackendProtocol.AppIdHeader].ToString() != options.AppId
             || !RequestSignature.Matches(options.AppSecret, call.Body, headers[BackendProtocol.SignatureHeader].ToString()))
-            return ApiReply.Error(403, ErrorCodes.UnknownApp, ReasonCodes.UnknownApp, "Unknown app or bad signature.");
+            return Task.FromResult(ApiReply.Error(403, ErrorCodes.UnknownApp, ReasonCodes.UnknownApp, "Unknown app or bad signature."));
         var body = ParseObject(call.Body);
         if (body is null
             || Kind(body) is not { } kind
@@ -114,26 +114,26 @@ internal sealed class BackendEndpoints(
             || !TryFlag(body, AuthenticationKeys.ForceCreate, out var forceCreate)
             || !TryOptionalText(body, AuthenticationKeys.ProfileId, out var profileId)
             || (body.ContainsKey(AuthenticationKeys.ExtraJson) && body[AuthenticationKeys.ExtraJson] is not JsonObject))
-            return ApiReply.Malformed("The login needs kind, externalId, token and forceCreate; profileId is a text, extraJson an object.");
-        return authenticator.Authenticate(new LoginRequest(kind, externalId, token, forceCreate, profileId));
+            return Task.FromResult(ApiReply.Malformed("The login needs kind, externalId, token and forceCreate; profileId is a text, extraJson an object."));
+        return authenticator.AuthenticateAsync(new LoginRequest(kind, externalId, token, forceCreate, profileId));
     }
 
-    private static ApiReply Attach(Call call)
+    private static Task<ApiReply> Attach(Call call)
     {
         var body = ParseObject(call.Body);
         if (body is null || Kind(body) is not { } kind
             || Text(body, AuthenticationKeys.ExternalId, MaxIdLength) is null
             || Text(body, AuthenticationKeys.Token, MaxTokenLength) is null)
-            return ApiReply.Malformed("Attaching needs kind, externalId and token.");
-        return Authenticator.Attach(kind);
+            return Task.FromResult(ApiReply.Malformed("Attaching needs kind, externalId and token."));
+        return Task.FromResult(Authenticator.Attach(kind));
     }
 
-    private ApiReply Detach(Call call)
+    private async Task<ApiReply> Detach(Call call)
     {
         var body = ParseObject(call.Body);
         if (body is null || Kind(body) is not { } kind || Text(body, AuthenticationKeys.ExternalId, MaxIdLength) is not { } externalId)
             return ApiReply.Malformed("Detaching needs kind and externalId.");
-        return accounts.DetachIdentity(call.Session!.UserId, kind, externalId) switch
+        return await accounts.DetachIdentityAsync(call.Session!.UserId, kind, externalId).ConfigureAwait(false) switch
         {
             DetachResult.Detached => ApiReply.Data([]),
             DetachResult.LastIdentity => ApiReply.Error(400, ErrorCodes.LastIdentity, ReasonCodes.InvalidValue, "The account's last identity stays attached."),
@@ -141,28 +141,28 @@ internal sealed class BackendEndpoints(
         };
     }
 
-    private ApiReply Logout(Call call)
+    private Task<ApiReply> Logout(Call call)
     {
         sessions.End(call.Token!);
-        return ApiReply.Data([]);
+        return Task.FromResult(ApiReply.Data([]));
     }
 
-    private ApiReply DeletePlayer(Call call)
+    private async Task<ApiReply> DeletePlayer(Call call)
     {
         var userId = call.Session!.UserId;
-        accounts.DeleteAccount(userId);
+        await accounts.DeleteAccountAsync(userId).ConfigureAwait(false);
         sessions.EndAllOf(userId);
         return ApiReply.Data([]);
     }
 
-    private ApiReply RunScript(Call call, string name)
+    private Task<ApiReply> RunScript(Call call, string name)
     {
         if (!scripts.TryGetValue(name, out var script))
-            return ApiReply.Error(404, ErrorCodes.UnknownScript, ReasonCodes.UnknownScript, "No script has this name.");
+            return Task.FromResult(ApiReply.Error(404, ErrorCodes.UnknownScript, ReasonCodes.UnknownScript, "No script has this name."));
         var body = ParseObject(call.Body);
         if (body is null || (body.ContainsKey(ScriptPath.ScriptDataKey) && body[ScriptPath.ScriptDataKey] is not JsonObject))
-            return ApiReply.Malformed("A script body is a JSON object whose \"scriptData\", when present, is an object.");
-        return script.Run(new ScriptCall(call.Session!.UserId, body, call.RequestId, LocalAddress(call.Context)) { ScriptName = name });
+            return Task.FromResult(ApiReply.Malformed("A script body is a JSON object whose \"scriptData\", when present, is an object."));
+        return script.RunAsync(new ScriptCall(call.Session!.UserId, body, call.RequestId, LocalAddress(call.Context)) { ScriptName = name });
     }
 
     private Task Download(HttpContext context, string code)

@@ -53,7 +53,8 @@ public sealed class BackendServer : IAsyncDisposable
         var gameData = GameData.Load(options.GameDataFolder);
         var remoteConfiguration = RemoteConfiguration.Load(options.GameDataFolder);
         Directory.CreateDirectory(options.DataFolder);
-        var database = new BackendDatabase(Path.Combine(options.DataFolder, DatabaseFileName));
+        var database = new BackendDatabase(Path.Combine(options.DataFolder, DatabaseFileName),
+            new DatabaseWriterOptions { CheckpointBytes = options.WalCheckpointBytes });
         database.Initialize();
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions

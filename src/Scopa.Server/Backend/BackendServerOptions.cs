@@ -31,6 +31,9 @@ public sealed record BackendServerOptions
     /// <summary>PBKDF2 rounds for new secret hashes; stored hashes keep their own count.</summary>
     public int SecretHashIterations { get; init; } = 100_000;
 
+    /// <summary>A write-ahead log this large is folded back into the database and truncated (see <see cref="DatabaseWriterOptions"/>).</summary>
+    public long WalCheckpointBytes { get; init; } = new DatabaseWriterOptions().CheckpointBytes;
+
     /// <summary>Coins a new account starts with.</summary>
     public long StartingCoins { get; init; }
 

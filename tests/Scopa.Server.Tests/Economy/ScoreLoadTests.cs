@@ -1,10 +1,12 @@
 using System.Text.Json.Nodes;
 using Scopa.Platform.Backend;
 using Scopa.Server.Tests.Backend;
+using Scopa.Server.Tests.Rooms;
 using Xunit.Abstractions;
 
 namespace Scopa.Server.Tests.Economy;
 
+[Collection(nameof(LoadTests))]
 public class ScoreLoadTests(ITestOutputHelper output)
 {
     private const int Players = 50;
@@ -42,5 +44,54 @@ public class ScoreLoadTests(ITestOutputHelper output)
         Assert.Equal(Players * ReportsPerPlayer, phase.Latencies.Count);
         foreach (var (client, _) in players.Take(5))
             Assert.Equal(ReportsPerPlayer, (long)(await client.AccountDetailsAsync()).Response()["scriptData"]!["tablesStatsSCOPA"]!["free"]!["tot"]!);
+    }
+
+    [Fact]
+    public async Task SustainedReportsKeepTheWriteAheadLogUnderItsBoundWithLowLatency()
+    {
+        // The bound scaled down with the checkpoint threshold, so that ten seconds show what a minute does at full size.
+        const long checkpointBytes = 256 * 1024;
+        const long walBound = 2 * 1024 * 1024;
+        var length = TimeSpan.FromSeconds(10);
+        await using var backend = await BackendHarness.StartAsync(configure: o => o with { WalCheckpointBytes = checkpointBytes });
+        var players = new List<BackendClient>();
+        for (var i = 0; i < Players; i++)
+            players.Add((await backend.PlayerAsync($"load{i}")).Client);
+        var report = GameEvents.Body("SCORE", GameEvents.Score(won: 0, player: 4, opponent: 11, experience: 0));
+        var wal = backend.Server.DatabasePath + "-wal";
+        long largest = 0;
+        using var sampling = new CancellationTokenSource();
+        var sampler = Task.Run(async () =>
+        {
+            while (!sampling.IsCancellationRequested)
+            {
+                largest = Math.Max(largest, File.Exists(wal) ? new FileInfo(wal).Length : 0);
+                await Task.Delay(5);
+            }
+        });
+        var failures = 0;
+        var until = DateTime.UtcNow + length;
+
+        var phase = await LoadPhase.RunAsync(players, int.MaxValue, length + TimeSpan.FromSeconds(20), (i, done) =>
+        {
+            void Send() => players[i].RunScript("events/SCORE", report, reply =>
+            {
+                if (JsonNode.Parse(reply)?["error"] is not null)
+                    Interlocked.Increment(ref failures);
+                done();
+                if (DateTime.UtcNow < until)
+                    Send();
+            });
+            Send();
+        }, stopWhen: () => DateTime.UtcNow >= until && players.All(p => p.PendingCalls == 0));
+        await sampling.CancelAsync();
+        await sampler;
+
+        output.WriteLine($"{Players} players reporting back to back for {length.TotalSeconds} s, checkpoint at {checkpointBytes / 1024} KiB");
+        output.WriteLine(phase.Summary("SCORE") + $"; largest write-ahead log {largest / 1024} KiB");
+        Assert.Equal(0, failures);
+        Assert.True(largest <= walBound, $"The write-ahead log reached {largest} bytes.");
+        // The p99 of these reports was 480 ms and their longest wait 2 s while writers contended for the lock.
+        Assert.True(phase.Percentile(99) < 480, phase.Summary("SCORE"));
     }
 }
