@@ -55,7 +55,8 @@ internal sealed class BackendEndpoints(
             Write(context, ApiReply.Error(404, ErrorCodes.NotFound, ReasonCodes.NotFound, "No such address.")));
     }
 
-    private sealed record Call(HttpContext Context, byte[] Body, Guid RequestId, string? Token, BackendSession? Session);
+    /// <param name="Parsed">The body when it is a JSON object; null for an empty body or any other value.</param>
+    private sealed record Call(HttpContext Context, byte[] Body, JsonObject? Parsed, Guid RequestId, string? Token, BackendSession? Session);
 
     private async Task Serve(HttpContext context, string what, bool needsSession, Func<Call, Task<ApiReply>> work)
     {
@@ -92,12 +93,16 @@ internal sealed class BackendEndpoints(
         }
         if (!Guid.TryParse(context.Request.Headers[BackendProtocol.RequestIdHeader].ToString(), out var requestId))
             return (null, ApiReply.Malformed($"Every call carries a GUID in {BackendProtocol.RequestIdHeader}."));
+        // Every endpoint, also those that ignore their body: nothing reads text that is not Unicode.
+        JsonObject? parsed = null;
+        if (body.Length > 0 && !TryParse(body, out parsed))
+            return (null, ApiReply.Malformed("The body is not JSON in well-formed UTF-8, or it repeats a key."));
         if (!needsSession)
-            return (new Call(context, body, requestId, null, null), null);
+            return (new Call(context, body, parsed, requestId, null, null), null);
         var token = BearerToken(context);
         if (!sessions.TryUse(token, out var session))
             return (null, ApiReply.NoSession());
-        return (new Call(context, body, requestId, token, session), null);
+        return (new Call(context, body, parsed, requestId, token, session), null);
     }
 
     private Task<ApiReply> Authenticate(Call call)
@@ -106,7 +111,7 @@ internal sealed class BackendEndpoints(
         if (headers[BackendProtocol.AppIdHeader].ToString() != options.AppId
             || !RequestSignature.Matches(options.AppSecret, call.Body, headers[BackendProtocol.SignatureHeader].ToString()))
             return Task.FromResult(ApiReply.Error(403, ErrorCodes.UnknownApp, ReasonCodes.UnknownApp, "Unknown app or bad signature."));
-        var body = ParseObject(call.Body);
+        var body = call.Parsed;
         if (body is null
             || Kind(body) is not { } kind
             || Text(body, AuthenticationKeys.ExternalId, MaxIdLength) is not { } externalId
@@ -120,7 +125,7 @@ internal sealed class BackendEndpoints(
 
     private static Task<ApiReply> Attach(Call call)
     {
-        var body = ParseObject(call.Body);
+        var body = call.Parsed;
         if (body is null || Kind(body) is not { } kind
             || Text(body, AuthenticationKeys.ExternalId, MaxIdLength) is null
             || Text(body, AuthenticationKeys.Token, MaxTokenLength) is null)
@@ -130,7 +135,7 @@ internal sealed class BackendEndpoints(
 
     private async Task<ApiReply> Detach(Call call)
     {
-        var body = ParseObject(call.Body);
+        var body = call.Parsed;
         if (body is null || Kind(body) is not { } kind || Text(body, AuthenticationKeys.ExternalId, MaxIdLength) is not { } externalId)
             return ApiReply.Malformed("Detaching needs kind and externalId.");
         return await accounts.DetachIdentityAsync(call.Session!.UserId, kind, externalId).ConfigureAwait(false) switch
@@ -159,7 +164,7 @@ internal sealed class BackendEndpoints(
     {
         if (!scripts.TryGetValue(name, out var script))
             return Task.FromResult(ApiReply.Error(404, ErrorCodes.UnknownScript, ReasonCodes.UnknownScript, "No script has this name."));
-        var body = ParseObject(call.Body);
+        var body = call.Parsed;
         if (body is null || (body.ContainsKey(ScriptPath.ScriptDataKey) && body[ScriptPath.ScriptDataKey] is not JsonObject))
             return Task.FromResult(ApiReply.Malformed("A script body is a JSON object whose \"scriptData\", when present, is an object."));
         return script.RunAsync(new ScriptCall(call.Session!.UserId, body, call.RequestId, LocalAddress(call.Context)) { ScriptName = name });
@@ -182,38 +187,52 @@ internal sealed class BackendEndpoints(
         return context.Response.WriteAsync(reply.Json, context.RequestAborted);
     }
 
-    /// <summary>The object the body holds; null for anything else, duplicate keys included.</summary>
-    private static JsonObject? ParseObject(byte[] body)
+    /// <summary>
+    /// False unless the body is one JSON value whose every text and key is well-formed Unicode and
+    /// whose objects repeat no key; <paramref name="map"/> is that value when it is an object.
+    /// </summary>
+    private static bool TryParse(byte[] body, out JsonObject? map)
     {
+        map = null;
         try
         {
             using var document = JsonDocument.Parse(body, BodyOptions);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-                return null;
-            return JsonObject.Create(document.RootElement.Clone(), new JsonNodeOptions { PropertyNameCaseInsensitive = false }) is { } parsed
-                   && Materialises(parsed) ? parsed : null;
+            var root = document.RootElement.Clone();
+            if (root.ValueKind != JsonValueKind.Object)
+                return Materialises(JsonValue.Create(root));
+            map = JsonObject.Create(root, new JsonNodeOptions { PropertyNameCaseInsensitive = false });
+            return map is not null && Materialises(map);
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
-            return null;
+            // Raw bytes that are not UTF-8 surface only when a text is read: InvalidOperationException.
+            map = null;
+            return false;
         }
     }
 
-    // A JsonObject reads its members lazily and throws on a repeated key only then; walk it once here.
-    private static bool Materialises(JsonNode node)
+    // A JsonObject reads its members lazily and throws on a repeated key only then; walk it once
+    // here, reading every text, so that nothing later meets a broken one.
+    private static bool Materialises(JsonNode? node)
     {
         switch (node)
         {
             case JsonObject map:
-                foreach (var (_, child) in map)
-                    if (child is not null && !Materialises(child))
+                foreach (var (name, child) in map)
+                    if (!Names.IsWellFormedText(name) || !Materialises(child))
                         return false;
                 return true;
             case JsonArray list:
                 foreach (var child in list)
-                    if (child is not null && !Materialises(child))
+                    if (!Materialises(child))
                         return false;
                 return true;
+            case JsonValue value when value.GetValueKind() == JsonValueKind.String:
+                return Names.IsWellFormedText(value.GetValue<string>());
+            case JsonValue value when value.GetValueKind() == JsonValueKind.Array || value.GetValueKind() == JsonValueKind.Object:
+                return Materialises(value.GetValueKind() == JsonValueKind.Array
+                    ? JsonArray.Create(value.GetValue<JsonElement>())
+                    : JsonObject.Create(value.GetValue<JsonElement>()));
             default:
                 return true;
         }

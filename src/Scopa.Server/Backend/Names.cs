@@ -28,6 +28,19 @@ public static partial class Names
         && !name.Contains('_') && !name.Contains('|')
         && !name.Any(char.IsControl);
 
+    /// <summary>False for a text with a lone surrogate: such a text has no UTF-8 form and breaks every writer.</summary>
+    public static bool IsWellFormedText(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                i++;
+            else if (char.IsSurrogate(text[i]))
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>Short codes name files on disk; only letters, digits, "_" and "-" keep them inside their folder.</summary>
     public static bool IsValidShortCode(string? code) => code is { Length: > 0 and <= 100 } && ShortCodePattern().IsMatch(code);
 

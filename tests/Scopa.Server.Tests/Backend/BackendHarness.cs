@@ -72,15 +72,35 @@ public sealed class BackendHarness : IAsyncDisposable
     public string SecretOf(string device) => new DeviceSecretStore(DataFolder(device)).GetOrCreate();
 
     /// <summary>An HTTP call made by hand, as an attacker or a broken client would make it.</summary>
-    public async Task<(HttpStatusCode Status, JsonObject? Reply)> PostRawAsync(string path, string body, string? authorization = null, string? requestId = null)
+    public Task<(HttpStatusCode Status, JsonObject? Reply)> PostRawAsync(string path, string body, string? authorization = null, string? requestId = null) =>
+        PostBytesAsync(path, Encoding.UTF8.GetBytes(body), authorization, requestId);
+
+    /// <summary>A call with a body of any bytes, valid UTF-8 or not; <paramref name="signed"/> signs it as a login.</summary>
+    public async Task<(HttpStatusCode Status, JsonObject? Reply)> PostBytesAsync(string path, byte[] body, string? authorization = null, string? requestId = null, bool signed = false)
     {
         using var http = new HttpClient { BaseAddress = Server.Address };
-        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
-        request.Headers.Add(BackendProtocol.RequestIdHeader, requestId ?? Guid.NewGuid().ToString());
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new ByteArrayContent(body) };
+        request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
+        request.Headers.Add(BackendProtocol.RequestIdHeader, requestId ?? Guid.CreateVersion7().ToString());
         if (authorization is not null)
             request.Headers.TryAddWithoutValidation(BackendProtocol.AuthorizationHeader, authorization);
+        if (signed)
+        {
+            request.Headers.Add(BackendProtocol.AppIdHeader, BackendProtocol.DefaultAppId);
+            request.Headers.Add(BackendProtocol.SignatureHeader, RequestSignature.Compute(BackendProtocol.DefaultAppSecret, body));
+        }
         using var response = await http.SendAsync(request);
-        return (response.StatusCode, JsonNode.Parse(await response.Content.ReadAsStringAsync()) as JsonObject);
+        var text = await response.Content.ReadAsStringAsync();
+        JsonObject? reply;
+        try
+        {
+            reply = JsonNode.Parse(text) as JsonObject;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            reply = null;
+        }
+        return (response.StatusCode, reply);
     }
 
     public async ValueTask DisposeAsync()
