@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Extensions.Logging;
+using Scopa.Protocol;
 using Scopa.Protocol.Rooms;
 
 namespace Scopa.Server.Rooms;
@@ -265,6 +266,9 @@ internal sealed class Zone
         // A table carries its creator's name and variables; anything else would let a player open tables for others.
         if (!TableRoomName.TryParse(name, out var userId, out var userName, out var serverName) || userId != creator || serverName != creator)
             return $"Room {name} is not named after its creator";
+        // The lobby lists tables by their owner's name: nothing in it may hide or reorder characters.
+        if (!ShownText.HasOnlyVisibleCharacters(userName))
+            return $"Room {name}: a table's name may hold only visible characters";
         if (!create.Variables.TryGetText("userid", out var idVariable) || idVariable != creator
             || !create.Variables.TryGetText("username", out var nameVariable) || nameVariable != userName)
             return $"Room {name}: variables 'userid' and 'username' must be its creator's";

@@ -46,4 +46,42 @@ public class HostileInputTests
         Assert.True(client.IsAuthenticated);
         (await client.AccountDetailsAsync()).Response();
     }
+
+    [Theory]
+    [InlineData("Carla\u202Essor", false)] // right-to-left override
+    [InlineData("\u2067Carla\u2069", false)] // right-to-left isolate
+    [InlineData("Carla\u200F", false)] // right-to-left mark
+    [InlineData("Car\u200Bla", false)] // zero-width space: a second "Carla"
+    [InlineData("Car\u200Dla", false)] // zero-width joiner
+    [InlineData("\uFEFFCarla", false)] // byte-order mark
+    [InlineData("Car\u00ADla", false)] // soft hyphen
+    [InlineData("Carla\U000E0041", false)] // a tag character, outside the first plane
+    [InlineData("Carla\u2028Rossi", false)] // line separator
+    [InlineData("Carla\uE000", false)] // private use
+    [InlineData("Zoë Ødegård", true)]
+    [InlineData("李小龍", true)]
+    [InlineData("Carla 🂡", true)] // outside the first plane, visible
+    [InlineData("محمد", true)] // right-to-left script by itself is a name like any other
+    public async Task DisplayNamesWithInvisibleOrReorderingCharactersAreRefused(string name, bool accepted)
+    {
+        await using var backend = await BackendHarness.StartAsync();
+        var client = backend.NewClient();
+        await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
+        var body = new System.Text.Json.Nodes.JsonObject
+        {
+            ["displayName"] = name,
+            ["scriptData"] = new System.Text.Json.Nodes.JsonObject { ["type"] = "STD" },
+        }.ToJsonString();
+
+        var reply = await client.RunScriptAsync("ootb/ChangeUserDetailsRequest", body);
+
+        var shown = (string?)(await client.AccountDetailsAsync()).Response()["displayName"];
+        if (accepted)
+            Assert.Equal(name, shown);
+        else
+        {
+            reply.AssertError(ErrorCodes.InvalidValue);
+            Assert.StartsWith("Guest", shown);
+        }
+    }
 }

@@ -41,7 +41,7 @@ public sealed class ChangeUserDetailsScript(AccountStore accounts) : IBackendScr
         {
             displayName = TextOf(call.Body["displayName"]);
             if (!Names.IsValidDisplayName(displayName))
-                return ApiReply.Invalid("A display name has 1 to 32 characters and no \"_\" or \"|\".");
+                return ApiReply.Invalid("A display name has 1 to 32 visible characters and no \"_\" or \"|\".");
         }
 
         var data = call.ScriptData;
