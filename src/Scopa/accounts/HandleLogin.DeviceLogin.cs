@@ -14,7 +14,7 @@ public static partial class HandleLogin
     /// <summary>The date form of the migration consent and of the local time sent with the account details.</summary>
     internal const string SortableDateTime = "yyyy-MM-ddTHH:mm:ss";
 
-    private const string SyncGSEvent = "SyncPlayerGSRuntimeData";
+    private const string SyncGSEvent = ScriptNames.SyncPlayerGSRuntimeData;
     private const string GSPlayerIdKey = "gsPlayerId";
 
     /// <summary>

@@ -1,3 +1,5 @@
+using Scopa.Protocol.Backend;
+
 namespace Scopa.Foundation;
 
 /// <summary>
@@ -35,18 +37,18 @@ public static class Constants
     public const string SHORTCODE_EVENT_ADD_REMOVE_FROM_LIST = "ADD_REMOVE_FROM_LIST_NEW";
     public const string SHORTCODE_EVENT_SEND_MAIL_CONTACT = "SEND_MAIL_CONTACT";
     public const string SHORTCODE_EVENT_GET_ALL_LIST_CONF = "GET_ALL_LIST_CONF";
-    public const string SHORTCODE_EVENT_GET_CONFIG_COINS = "GET_LIST_COINS";
-    public const string SHORTCODE_EVENT_GET_CONFIG_EXP = "GET_CONF_EXP";
-    public const string SHORTCODE_EVENT_SCORE = "SCORE";
-    public const string SHORTCODE_EVENT_ADD_COINS_FOR_SHARE = "ADD_COINS_FOR_SHARE";
+    public const string SHORTCODE_EVENT_GET_CONFIG_COINS = ScriptNames.GET_LIST_COINS;
+    public const string SHORTCODE_EVENT_GET_CONFIG_EXP = ScriptNames.GET_CONF_EXP;
+    public const string SHORTCODE_EVENT_SCORE = ScriptNames.SCORE;
+    public const string SHORTCODE_EVENT_ADD_COINS_FOR_SHARE = ScriptNames.ADD_COINS_FOR_SHARE;
     public const string SHORTCODE_EVENT_CONF_STATUS = "GET_STATUS_CONF_NEW";
     public const string SHORTCODE_EVENT_OBSERVER_CHAT = "OBSERVER_CHAT";
     public const string SHORTCODE_READ_MESSAGE = "READ_MESSAGE";
-    public const string SHORTCODE_REDEEM_REWARD_TABLE = "REDEEM_REWARD";
-    public const string SHORTCODE_USE_CURRENCY = "USE_CURRENCY";
+    public const string SHORTCODE_REDEEM_REWARD_TABLE = ScriptNames.REDEEM_REWARD;
+    public const string SHORTCODE_USE_CURRENCY = ScriptNames.USE_CURRENCY;
     public const string SHORTCODE_SET_LUCKY_LIGHTS_STEP = "SET_LUCKY_LIGHTS_STEP";
-    public const string SHORTCODE_EVENT_GET_VIDEO_REWARD_CONF = "GET_VIDEO_REWARD_CONF";
-    public const string SHORTCODE_GET_DAILY_REWARD = "GET_DAILY_REWARD";
+    public const string SHORTCODE_EVENT_GET_VIDEO_REWARD_CONF = ScriptNames.GET_VIDEO_REWARD_CONF;
+    public const string SHORTCODE_GET_DAILY_REWARD = ScriptNames.GET_DAILY_REWARD;
     public const string SHORTCODE_EVENT_CHECK_NEW_VERSION = "CHECK_NEW_VERSION";
 
     /// <summary>Text keys of the months, index 0 for January.</summary>

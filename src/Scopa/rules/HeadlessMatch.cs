@@ -38,10 +38,23 @@ public sealed record MatchRecord(IReadOnlyList<RoundRecord> Rounds)
     public int TotalFoe => Rounds[^1].Score.puntiTotFoe;
 }
 
+/// <summary>What a headless match reports while it plays, for records that are compared later.</summary>
+public interface IMatchObserver
+{
+    /// <summary>A round's deck, dealt after the deal maker accepted it.</summary>
+    void RoundDealt(IReadOnlyList<string> deck);
+
+    /// <summary>One play: side 0 is the human's, 1 the computer's; the case the computer chose and the table cards taken.</summary>
+    void CardPlayed(int side, string thrown, int combinationCase, IReadOnlyList<string> taken);
+
+    /// <summary>A round's score sheet.</summary>
+    void RoundScored(ScoreData sheet);
+}
+
 /// <summary>
 /// Two computer players play a whole single-play match without a scene: the deal, the capture
 /// search, the scopa test, the last-card sweep, the scoring and the match-end rule together.
-/// It sets the single-play player ids and the shared match statics as a table does.
+/// It sets the player's own id, which the rules read, and the shared match statics as a table does.
 /// </summary>
 public sealed class HeadlessMatch
 {
@@ -56,6 +69,7 @@ public sealed class HeadlessMatch
 
     // Kept across rounds, as the table keeps it until the next capture.
     private int _lastHandWinner;
+    private IMatchObserver? _observer;
 
     public HeadlessMatch(MatchSetup setup, Random random)
     {
@@ -64,12 +78,11 @@ public sealed class HeadlessMatch
         _rules = new GameManager { typeGame = setup.TypeGame };
     }
 
-    /// <summary>Plays rounds until the match-end rule holds.</summary>
-    public MatchRecord Play()
+    /// <summary>Plays rounds until the match-end rule holds; <paramref name="observer"/> hears every deal, play and score.</summary>
+    public MatchRecord Play(IMatchObserver? observer = null)
     {
+        _observer = observer;
         HandleNetwork.MY_NETWORK_ID = 1;
-        HandleNetwork.IS_SERVER = true;
-        HandleNetwork.SINGLE_PLAYER = true;
         GameManager.POINTS_FOR_WIN = _setup.PointsForWin;
         _ids[Player] = HandleNetwork.MY_NETWORK_ID;
         _ids[Foe] = HandleNetwork.COMPUTER_ID;
@@ -96,6 +109,7 @@ public sealed class HeadlessMatch
     {
         var dealer = new HandleDataDeck(_cardNames, new Random(_random.Next()));
         var deck = _setup.OnlineDeal ? dealer.GenerateDeck() : dealer.GenerateDecKSinglePlayer();
+        _observer?.RoundDealt(deck);
         var state = new RoundState(deck);
         var players = new[] { NewComputer(_setup.PlayerLevel, deck), NewComputer(_setup.FoeLevel, deck) };
 
@@ -119,6 +133,7 @@ public sealed class HeadlessMatch
         var score = HandScoring.Score(_setup.TypeGame, state.Taken,
             state.Scope[Player], state.Scope[Foe], state.Piles[Player].Count, state.Piles[Foe].Count,
             totalPlayer, totalFoe);
+        _observer?.RoundScored(score);
         return new RoundRecord(deck, state.Piles[Player], state.Piles[Foe], state.Taken, score);
     }
 
@@ -153,6 +168,7 @@ public sealed class HeadlessMatch
         hand.Remove(thrown);
         var cardsOnTable = state.Table.Count;
         GameManager.throwedCards++;
+        _observer?.CardPlayed(side, name, computer.combinationCase, computer.combinationChoice.ConvertAll(c => c.name));
 
         switch (computer.combinationCase)
         {

@@ -1,3 +1,4 @@
+using Scopa.Protocol.Backend;
 using Scopa.Server.Backend.Economy;
 
 namespace Scopa.Server.Backend.Scripts;
@@ -6,29 +7,43 @@ namespace Scopa.Server.Backend.Scripts;
 public sealed record ScriptServices(AccountStore Accounts, DownloadCatalogue Downloads, TimeProvider Time, BackendDatabase Database, GameData GameData);
 
 /// <summary>
-/// Every cloud script of the backend, by the name the client runs. A new script is one new line
-/// here.
+/// Every cloud script of the backend, by the name the client runs it by (from the shared
+/// <see cref="ScriptNames"/>). A new script is one new line here.
 /// </summary>
 public static class ScriptTable
 {
+    // What the scripts share: one request ledger and one set of tier statistics per server.
+    private sealed record Parts(ScriptServices Services, RequestLedger Ledger, TierStats Tiers)
+    {
+        public BackendDatabase Database => Services.Database;
+        public GameData Data => Services.GameData;
+        public TimeProvider Time => Services.Time;
+    }
+
+    private static readonly (string Name, Func<Parts, IBackendScript> Make)[] Scripts =
+    [
+        (ScriptNames.Request(ScriptNames.AccountDetailsRequest), p => new AccountDetailsScript(p.Services.Accounts, p.Data.Levels, p.Time)),
+        (ScriptNames.Request(ScriptNames.ChangeUserDetailsRequest), p => new ChangeUserDetailsScript(p.Services.Accounts)),
+        (ScriptNames.Request(ScriptNames.GetDownloadableRequest), p => new GetDownloadableScript(p.Services.Downloads)),
+        (ScriptNames.Event(ScriptNames.SCORE), p => new ScoreScript(p.Database, p.Ledger, p.Data, p.Tiers, p.Time)),
+        (ScriptNames.Event(ScriptNames.ADD_COINS_FOR_SHARE), p => new AddCoinsForShareScript(p.Database, p.Ledger, p.Data, p.Time)),
+        (ScriptNames.Event(ScriptNames.USE_CURRENCY), p => new UseCurrencyScript(p.Database, p.Ledger, p.Data, p.Tiers)),
+        (ScriptNames.Event(ScriptNames.REDEEM_REWARD), p => new RedeemRewardScript(p.Database, p.Ledger, p.Data, p.Tiers, p.Time)),
+        (ScriptNames.Event(ScriptNames.GET_LIST_COINS), p => new GetListCoinsScript(p.Data)),
+        (ScriptNames.Event(ScriptNames.GET_CONF_EXP), p => new GetConfExpScript(p.Data)),
+        (ScriptNames.Event(ScriptNames.GET_DAILY_REWARD), p => new GetDailyRewardScript(p.Database, p.Data, p.Time)),
+        (ScriptNames.Event(ScriptNames.GET_VIDEO_REWARD_CONF), p => new GetVideoRewardConfScript(p.Data)),
+    ];
+
+    /// <summary>The names of the scripts served, without building them.</summary>
+    public static IEnumerable<string> Names => Scripts.Select(s => s.Name);
+
     public static IReadOnlyDictionary<string, IBackendScript> Create(ScriptServices services)
     {
-        var (database, data, time) = (services.Database, services.GameData, services.Time);
-        var ledger = new RequestLedger(time);
-        var tiers = new TierStats(data);
-        return new Dictionary<string, IBackendScript>(StringComparer.Ordinal)
-        {
-            ["ootb/AccountDetailsRequest"] = new AccountDetailsScript(services.Accounts, data.Levels, time),
-            ["ootb/ChangeUserDetailsRequest"] = new ChangeUserDetailsScript(services.Accounts),
-            ["ootb/GetDownloadableRequest"] = new GetDownloadableScript(services.Downloads),
-            ["events/SCORE"] = new ScoreScript(database, ledger, data, tiers, time),
-            ["events/ADD_COINS_FOR_SHARE"] = new AddCoinsForShareScript(database, ledger, data, time),
-            ["events/USE_CURRENCY"] = new UseCurrencyScript(database, ledger, data, tiers),
-            ["events/REDEEM_REWARD"] = new RedeemRewardScript(database, ledger, data, tiers, time),
-            ["events/GET_LIST_COINS"] = new GetListCoinsScript(data),
-            ["events/GET_CONF_EXP"] = new GetConfExpScript(data),
-            ["events/GET_DAILY_REWARD"] = new GetDailyRewardScript(database, data, time),
-            ["events/GET_VIDEO_REWARD_CONF"] = new GetVideoRewardConfScript(data),
-        };
+        var parts = new Parts(services, new RequestLedger(services.Time), new TierStats(services.GameData));
+        var table = new Dictionary<string, IBackendScript>(StringComparer.Ordinal);
+        foreach (var (name, make) in Scripts)
+            table.Add(name, make(parts));
+        return table;
     }
 }
