@@ -20,6 +20,12 @@ public static class ReasonCodes
     public const int NothingToRedeem = 40007;
     /// <summary>Sent with HTTP 409: this request id was already used for a call with other contents.</summary>
     public const int RequestIdReused = 40909;
+    /// <summary>The request id carries no time, or one outside what the server remembers: the call is refused unrun.</summary>
+    public const int StaleRequestId = 40010;
+    /// <summary>Too many failed logins from this address: the login is refused unchecked for a while.</summary>
+    public const int TooManyAttempts = 42901;
+    /// <summary>Sent with HTTP 503: too many calls that change this account in a short time; the same call may be sent again later.</summary>
+    public const int RateLimited = 50301;
     public const int UnknownApp = 40301;
     /// <summary>The session token is missing, unknown or expired: the client holds no session any more.</summary>
     public const int NoSession = 40304;
@@ -53,6 +59,9 @@ public static class ErrorCodes
     public const string AlreadyRedeemed = "ALREADY_REDEEMED";
     public const string NothingToRedeem = "NOTHING_TO_REDEEM";
     public const string RequestIdReused = "REQUEST_ID_REUSED";
+    public const string StaleRequestId = "STALE_REQUEST_ID";
+    public const string TooManyAttempts = "TOO_MANY_ATTEMPTS";
+    public const string RateLimited = "RATE_LIMITED";
     public const string UnknownApp = "UNKNOWN_APP";
     public const string NoSession = "NO_SESSION";
     public const string TokenMismatch = "TOKEN_MISMATCH";

@@ -22,6 +22,7 @@ internal sealed class BackendEndpoints(
     IReadOnlyDictionary<string, IBackendScript> scripts,
     DownloadCatalogue downloads,
     RemoteConfiguration remoteConfiguration,
+    CallBudget writeCalls,
     ILogger logger)
 {
     private const int MaxIdLength = 256;
@@ -167,6 +168,13 @@ internal sealed class BackendEndpoints(
         var body = call.Parsed;
         if (body is null || (body.ContainsKey(ScriptPath.ScriptDataKey) && body[ScriptPath.ScriptDataKey] is not JsonObject))
             return Task.FromResult(ApiReply.Malformed("A script body is a JSON object whose \"scriptData\", when present, is an object."));
+        if (script is not ReadingScript && !writeCalls.TryTake(call.Session!.UserId, out var retryAfter))
+        {
+            // 503, not 429: the outbox drops an entry refused with a 4xx, and this call is sound, only early.
+            call.Context.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(retryAfter.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return Task.FromResult(ApiReply.Error(503, ErrorCodes.RateLimited, ReasonCodes.RateLimited,
+                "Too many calls that change this account in a short time; send it again in a moment."));
+        }
         return script.RunAsync(new ScriptCall(call.Session!.UserId, body, call.RequestId, LocalAddress(call.Context)) { ScriptName = name });
     }
 

@@ -26,10 +26,11 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly ILogger _logger;
     private int _stopped;
 
-    private BackendServer(WebApplication app, BackendDatabase database, LiveSessions sessions, Uri address)
+    private BackendServer(WebApplication app, BackendDatabase database, LiveSessions sessions, LedgerPruner pruner, Uri address)
     {
         _app = app;
         _database = database;
+        Pruner = pruner;
         Sessions = sessions;
         Address = address;
         _logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendServer>();
@@ -44,6 +45,9 @@ public sealed class BackendServer : IAsyncDisposable
     public LiveSessions Sessions { get; }
 
     public string DatabasePath => _database.Path;
+
+    /// <summary>Forgets answered calls past their retention, on its own schedule.</summary>
+    public LedgerPruner Pruner { get; }
 
     /// <summary>Migrates the database, binds the address and starts serving.</summary>
     public static async Task<BackendServer> StartAsync(BackendServerOptions options, TimeProvider? time = null, CancellationToken cancellation = default)
@@ -81,11 +85,15 @@ public sealed class BackendServer : IAsyncDisposable
         var authenticator = new Authenticator(accounts, new SecretHasher(options.SecretHashIterations), sessions, time, options.StartingCoins);
         var scripts = ScriptTable.Create(new ScriptServices(accounts, downloads, time, database, gameData));
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendEndpoints>();
-        new BackendEndpoints(options, authenticator, accounts, sessions, scripts, downloads, remoteConfiguration, logger).Map(app);
+        var writeCalls = new CallBudget(time, options.WriteCallsPerSecond, options.WriteCallsBurst);
+        new BackendEndpoints(options, authenticator, accounts, sessions, scripts, downloads, remoteConfiguration, writeCalls, logger).Map(app);
+        var pruner = new LedgerPruner(database, time, options.PruneInterval, options.PruneBatchRows,
+            app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<LedgerPruner>());
 
         await app.StartAsync(cancellation).ConfigureAwait(false);
+        pruner.Start();
         var bound = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
-        var server = new BackendServer(app, database, sessions, LocalAddress(options.Address, bound.Port));
+        var server = new BackendServer(app, database, sessions, pruner, LocalAddress(options.Address, bound.Port));
         server._logger.LogInformation("Backend listening on {Address}, database {Database}", server.Address, database.Path);
         return server;
     }
@@ -108,6 +116,7 @@ public sealed class BackendServer : IAsyncDisposable
             }
         }
         await _app.DisposeAsync().ConfigureAwait(false);
+        await Pruner.DisposeAsync().ConfigureAwait(false);
         _database.Close();
         _logger.LogInformation("Backend stopped");
     }

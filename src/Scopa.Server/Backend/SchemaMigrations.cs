@@ -103,6 +103,13 @@ public static class SchemaMigrations
         ALTER TABLE accounts ADD COLUMN level_up_prize INTEGER NOT NULL DEFAULT 0 CHECK (level_up_prize >= 0);
         ALTER TABLE table_stats ADD COLUMN paid_entries INTEGER NOT NULL DEFAULT 0 CHECK (paid_entries >= 0);
         """,
+        // 3: the time in each answered call's request id (ms since 1970), by which the ledger is pruned;
+        // rows of earlier versions take the time they were stored.
+        """
+        ALTER TABLE script_calls ADD COLUMN id_time INTEGER NOT NULL DEFAULT 0;
+        UPDATE script_calls SET id_time = COALESCE(CAST(unixepoch(created_at, 'subsec') * 1000 AS INTEGER), 0);
+        CREATE INDEX script_calls_by_id_time ON script_calls(id_time);
+        """,
     ];
 
     /// <summary>The version a database has after <see cref="Apply"/>.</summary>

@@ -56,11 +56,14 @@ public sealed class BackendHarness : IAsyncDisposable
         await StartServerAsync(port);
     }
 
-    /// <summary>An initialised client with a data folder of its own (one per simulated device).</summary>
+    /// <summary>
+    /// An initialised client with a data folder of its own (one per simulated device), on the
+    /// server's clock unless given another, so the times in its request ids are the server's.
+    /// </summary>
     public BackendClient NewClient(string device = "device", TimeProvider? time = null, Func<BackendClientSettings, BackendClientSettings>? configure = null, Uri? address = null)
     {
         var settings = new BackendClientSettings { ServerAddress = address ?? Server.Address, DataFolder = DataFolder(device) };
-        var client = new BackendClient(configure?.Invoke(settings) ?? settings, time ?? TimeProvider.System);
+        var client = new BackendClient(configure?.Invoke(settings) ?? settings, time ?? ServerTime);
         client.Initialize();
         _clients.Add(client);
         return client;

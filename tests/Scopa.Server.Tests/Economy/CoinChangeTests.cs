@@ -1,3 +1,4 @@
+using Scopa.Protocol.Backend;
 using System.Text.Json.Nodes;
 using Scopa.Platform.Backend;
 using Scopa.Server.Backend;
@@ -36,7 +37,7 @@ public class CoinChangeTests
         transport.Slow = false;
         var userId = (await client.LoginDeviceAsync("id-slow", backend.SecretOf("slow"))).UserId;
         backend.Prepare(userId, coins: 3 * Fee, "premium1");
-        var id = Guid.NewGuid();
+        var id = RequestIds.New(TimeProvider.System);
         var body = GameEvents.Body("USE_CURRENCY", GameEvents.UseCurrency("premium1", Fee));
 
         transport.Slow = true;
@@ -55,7 +56,7 @@ public class CoinChangeTests
         await using var backend = await BackendHarness.StartAsync();
         var (client, userId) = await backend.PlayerAsync();
         backend.Prepare(userId, coins: 0, "premium1");
-        var id = Guid.NewGuid();
+        var id = RequestIds.New(TimeProvider.System);
         await client.EventAsync("USE_CURRENCY", GameEvents.UseCurrency("premium1", Fee), id);
         backend.Prepare(userId, coins: Fee);
 
@@ -97,7 +98,8 @@ public class CoinChangeTests
         const int Credits = 150;
         const int Spends = 60;
         const int Affordable = 20;
-        await using var backend = await BackendHarness.StartAsync();
+        // One player's calls all at once: the budget of write calls is raised, this is about their order.
+        await using var backend = await BackendHarness.StartAsync(configure: o => o with { WriteCallsBurst = 1000 });
         var clients = new List<BackendClient>();
         for (var i = 0; i < 8; i++)
             clients.Add(backend.NewClient("same"));

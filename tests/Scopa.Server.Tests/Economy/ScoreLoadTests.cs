@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Scopa.Platform.Backend;
+using Scopa.Server.Backend;
 using Scopa.Server.Tests.Backend;
 using Scopa.Server.Tests.Rooms;
 using Xunit.Abstractions;
@@ -13,10 +14,14 @@ public class ScoreLoadTests(ITestOutputHelper output)
     private const int ReportsPerPlayer = 20;
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
+    /// <summary>Each player reports back to back, far faster than a player can: the write budget is lifted.</summary>
+    private static BackendServerOptions Unthrottled(BackendServerOptions options) =>
+        options with { WriteCallsBurst = 1_000_000, WriteCallsPerSecond = 1_000_000 };
+
     [Fact]
     public async Task ManyPlayersReportMatchesAtOnceEachCreditedExactlyWithinTheBound()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await BackendHarness.StartAsync(configure: Unthrottled);
         var players = new List<(BackendClient Client, string UserId)>();
         for (var i = 0; i < Players; i++)
             players.Add(await backend.PlayerAsync($"load{i}"));
@@ -53,7 +58,7 @@ public class ScoreLoadTests(ITestOutputHelper output)
         const long checkpointBytes = 256 * 1024;
         const long walBound = 2 * 1024 * 1024;
         var length = TimeSpan.FromSeconds(10);
-        await using var backend = await BackendHarness.StartAsync(configure: o => o with { WalCheckpointBytes = checkpointBytes });
+        await using var backend = await BackendHarness.StartAsync(configure: o => Unthrottled(o) with { WalCheckpointBytes = checkpointBytes });
         var players = new List<BackendClient>();
         for (var i = 0; i < Players; i++)
             players.Add((await backend.PlayerAsync($"load{i}")).Client);

@@ -1,3 +1,4 @@
+using Scopa.Protocol.Backend;
 using System.Text.Json.Nodes;
 using Scopa.Server.Backend;
 using Scopa.Server.Backend.Economy;
@@ -30,7 +31,7 @@ public class ScoreTests
     {
         await using var backend = await BackendHarness.StartAsync();
         var (client, _) = await backend.PlayerAsync();
-        var id = Guid.NewGuid();
+        var id = RequestIds.New(TimeProvider.System);
 
         var first = await client.EventAsync("SCORE", GameEvents.Score(), id);
         var second = await client.EventAsync("SCORE", GameEvents.Score(), id);
@@ -45,7 +46,7 @@ public class ScoreTests
     {
         await using var backend = await BackendHarness.StartAsync();
         var (client, _) = await backend.PlayerAsync();
-        var id = Guid.NewGuid();
+        var id = RequestIds.New(TimeProvider.System);
         await client.EventAsync("SCORE", GameEvents.Score(player: 11, opponent: 5), id);
 
         var other = await client.EventAsync("SCORE", GameEvents.Score(player: 21, opponent: 2), id);
@@ -62,7 +63,7 @@ public class ScoreTests
         await using var backend = await BackendHarness.StartAsync();
         var (alice, _) = await backend.PlayerAsync("alice");
         var (bob, _) = await backend.PlayerAsync("bob");
-        var id = Guid.NewGuid();
+        var id = RequestIds.New(TimeProvider.System);
 
         await alice.EventAsync("SCORE", GameEvents.Score(), id);
         await bob.EventAsync("SCORE", GameEvents.Score(), id);

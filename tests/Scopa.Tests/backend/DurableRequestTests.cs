@@ -139,6 +139,28 @@ public sealed class DurableRequestTests : LiveBackendTest
     }
 
     [Fact]
+    public void AReportOlderThanTheBackendRemembersIsDroppedWithALogLineWhileAYoungerOneWaits()
+    {
+        StartGame();
+        LoginDevice();
+        StopServer();
+        PlayMatch(won: true);
+        StepUntilFailedSends(1);
+        var old = Assert.Single(Outbox.Entries);
+        Host.Step(RequestIds.Retention - TimeSpan.FromDays(1));
+        PlayMatch(won: false);
+
+        Host.Step(TimeSpan.FromDays(1) + TimeSpan.FromMinutes(1));
+        StepUntil(() => Outbox.Entries.Count == 1); // once its last send (to a server that is down) has come back
+
+        // The backend would refuse the old one's id: it may have paid it and forgotten the answer.
+        var young = Assert.Single(Outbox.Entries);
+        Assert.NotEqual(old.RequestId, young.RequestId);
+        Assert.DoesNotContain(old.RequestId.ToString(), File.ReadAllText(OutboxPath));
+        Assert.Contains($"{old.RequestId} of {old.QueuedAt:O} dropped unsent", _log.ToString());
+    }
+
+    [Fact]
     public void AnEntryOfAnotherPlayerWaitsForThatPlayersSession()
     {
         StartGame();

@@ -12,6 +12,8 @@ public abstract class AccountChangeScript<TInput>(BackendDatabase database, Requ
 {
     public async Task<ApiReply> RunAsync(ScriptCall call)
     {
+        if (ledger.Refusal(call) is { } stale)
+            return stale;
         var input = Read(new EventAttributes(call.Body), out var refusal);
         if (input is null)
             return refusal ?? ApiReply.Malformed("The call's attributes are missing or malformed.");
