@@ -60,6 +60,12 @@ public sealed class AccountStore(BackendDatabase database)
         }
     }
 
+    /// <summary>Replaces an identity's stored hash, unless another call replaced it meanwhile.</summary>
+    public Task<bool> ReplaceSecretHashAsync(string kind, string externalId, string oldHash, string newHash) =>
+        database.WriteAsync(sql => sql.Execute(
+            "UPDATE identities SET secret_hash = $new WHERE kind = $kind AND external_id = $id AND secret_hash = $old;",
+            ("$new", newHash), ("$kind", kind), ("$id", externalId), ("$old", oldHash)) == 1);
+
     /// <summary>Removes one identity of the account; refuses to remove its last one, which would strand the account.</summary>
     public Task<DetachResult> DetachIdentityAsync(string userId, string kind, string externalId) =>
         database.WriteAsync(sql =>

@@ -121,7 +121,7 @@ internal sealed class BackendEndpoints(
             || !TryOptionalText(body, AuthenticationKeys.ProfileId, out var profileId)
             || (body.ContainsKey(AuthenticationKeys.ExtraJson) && body[AuthenticationKeys.ExtraJson] is not JsonObject))
             return Task.FromResult(ApiReply.Malformed("The login needs kind, externalId, token and forceCreate; profileId is a text, extraJson an object."));
-        return authenticator.AuthenticateAsync(new LoginRequest(kind, externalId, token, forceCreate, profileId));
+        return authenticator.AuthenticateAsync(new LoginRequest(kind, externalId, token, forceCreate, profileId, RemoteAddress(call.Context)));
     }
 
     private static Task<ApiReply> Attach(Call call)
@@ -273,6 +273,12 @@ internal sealed class BackendEndpoints(
     {
         var header = context.Request.Headers[BackendProtocol.AuthorizationHeader].ToString();
         return header.StartsWith(BackendProtocol.BearerPrefix, StringComparison.Ordinal) ? header[BackendProtocol.BearerPrefix.Length..].Trim() : null;
+    }
+
+    private static string RemoteAddress(HttpContext context)
+    {
+        var address = context.Connection.RemoteIpAddress ?? IPAddress.None;
+        return (address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address).ToString();
     }
 
     private static Uri LocalAddress(HttpContext context)

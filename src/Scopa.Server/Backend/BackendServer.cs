@@ -82,7 +82,8 @@ public sealed class BackendServer : IAsyncDisposable
         var sessions = new LiveSessions(time, options.SessionIdleTimeout);
         var accounts = new AccountStore(database);
         var downloads = new DownloadCatalogue(options.DownloadsFolder);
-        var authenticator = new Authenticator(accounts, new SecretHasher(options.SecretHashIterations), sessions, time, options.StartingCoins);
+        var authenticator = new Authenticator(accounts, new DeviceSecrets(ServerKey.LoadOrCreate(options.DataFolder)),
+            new LoginGuard(time, options.LoginLimits), sessions, time, options.StartingCoins);
         var scripts = ScriptTable.Create(new ScriptServices(accounts, downloads, time, database, gameData));
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendEndpoints>();
         var writeCalls = new CallBudget(time, options.WriteCallsPerSecond, options.WriteCallsBurst);

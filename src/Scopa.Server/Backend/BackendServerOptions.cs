@@ -28,8 +28,11 @@ public sealed record BackendServerOptions
     /// <summary>A session without a call for this long ends.</summary>
     public TimeSpan SessionIdleTimeout { get; init; } = TimeSpan.FromMinutes(30);
 
-    /// <summary>PBKDF2 rounds for new secret hashes; stored hashes keep their own count.</summary>
+    /// <summary>PBKDF2 rounds for the slow hashes of secrets that people choose; stored hashes keep their own count.</summary>
     public int SecretHashIterations { get; init; } = 100_000;
+
+    /// <summary>Failed logins and new accounts per address, and the waits of a device id with failures.</summary>
+    public LoginLimits LoginLimits { get; init; } = new();
 
     /// <summary>A write-ahead log this large is folded back into the database and truncated (see <see cref="DatabaseWriterOptions"/>).</summary>
     public long WalCheckpointBytes { get; init; } = new DatabaseWriterOptions().CheckpointBytes;

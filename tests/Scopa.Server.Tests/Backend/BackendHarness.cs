@@ -60,14 +60,36 @@ public sealed class BackendHarness : IAsyncDisposable
     /// An initialised client with a data folder of its own (one per simulated device), on the
     /// server's clock unless given another, so the times in its request ids are the server's.
     /// </summary>
-    public BackendClient NewClient(string device = "device", TimeProvider? time = null, Func<BackendClientSettings, BackendClientSettings>? configure = null, Uri? address = null)
+    /// <param name="from">The loopback address the client calls from (all of 127.0.0.0/8 is this machine on Linux); the usual 127.0.0.1 unless given.</param>
+    public BackendClient NewClient(string device = "device", TimeProvider? time = null, Func<BackendClientSettings, BackendClientSettings>? configure = null,
+        Uri? address = null, IPAddress? from = null)
     {
         var settings = new BackendClientSettings { ServerAddress = address ?? Server.Address, DataFolder = DataFolder(device) };
-        var client = new BackendClient(configure?.Invoke(settings) ?? settings, time ?? ServerTime);
+        var client = new BackendClient(configure?.Invoke(settings) ?? settings, time ?? ServerTime, from is null ? null : CallingFrom(from));
         client.Initialize();
         _clients.Add(client);
         return client;
     }
+
+    /// <summary>An HTTP handler whose connections leave from <paramref name="from"/>.</summary>
+    public static SocketsHttpHandler CallingFrom(IPAddress from) => new()
+    {
+        ConnectCallback = async (context, cancellation) =>
+        {
+            var socket = new System.Net.Sockets.Socket(from.AddressFamily, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
+            try
+            {
+                socket.Bind(new IPEndPoint(from, 0));
+                await socket.ConnectAsync(context.DnsEndPoint, cancellation);
+                return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    };
 
     public string DataFolder(string device) => Path.Combine(Root, "devices", device);
 

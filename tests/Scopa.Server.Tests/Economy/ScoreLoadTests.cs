@@ -14,9 +14,13 @@ public class ScoreLoadTests(ITestOutputHelper output)
     private const int ReportsPerPlayer = 20;
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
-    /// <summary>Each player reports back to back, far faster than a player can: the write budget is lifted.</summary>
+    /// <summary>Each player reports back to back, far faster than a player can, all from one address: the budgets are lifted.</summary>
     private static BackendServerOptions Unthrottled(BackendServerOptions options) =>
-        options with { WriteCallsBurst = 1_000_000, WriteCallsPerSecond = 1_000_000 };
+        options with
+        {
+            WriteCallsBurst = 1_000_000, WriteCallsPerSecond = 1_000_000,
+            LoginLimits = options.LoginLimits with { AccountCreationsBurst = 1_000 },
+        };
 
     [Fact]
     public async Task ManyPlayersReportMatchesAtOnceEachCreditedExactlyWithinTheBound()
