@@ -18,6 +18,12 @@ public sealed record LocalServerOptions
     public int BackendPort { get; init; } = BackendProtocol.DefaultPort;
     public int RoomPort { get; init; } = RoomProtocol.DefaultPort;
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
+
+    /// <summary>Changes the backend's settings after the ones above are set (limits raised by load tests, shorter times in tests).</summary>
+    public Func<BackendServerOptions, BackendServerOptions>? ConfigureBackend { get; init; }
+
+    /// <summary>The room server's settings; its listen address is always <see cref="Address"/>.</summary>
+    public RoomServerOptions Rooms { get; init; } = new();
 }
 
 /// <summary>
@@ -43,14 +49,15 @@ public sealed class LocalServer : IAsyncDisposable
     {
         time ??= TimeProvider.System;
         var logging = options.ConfigureLogging is { } configure ? LoggerFactory.Create(configure) : NullLoggerFactory.Instance;
-        var backend = await BackendServer.StartAsync(new BackendServerOptions
+        var backendOptions = new BackendServerOptions
         {
             DataFolder = options.Folder,
             Address = options.Address,
             Port = options.BackendPort,
             ConfigureLogging = options.ConfigureLogging,
-        }, time, cancellation).ConfigureAwait(false);
-        var rooms = new RoomServer(backend.Sessions, time, new RoomServerOptions { ListenAddress = options.Address },
+        };
+        var backend = await BackendServer.StartAsync(options.ConfigureBackend?.Invoke(backendOptions) ?? backendOptions, time, cancellation).ConfigureAwait(false);
+        var rooms = new RoomServer(backend.Sessions, time, options.Rooms with { ListenAddress = options.Address },
             logging.CreateLogger<RoomServer>());
         try
         {

@@ -56,9 +56,13 @@ public sealed class BackendServer : IAsyncDisposable
         // Before the database and the port: a server without its prizes must not start at all.
         var gameData = GameData.Load(options.GameDataFolder);
         var remoteConfiguration = RemoteConfiguration.Load(options.GameDataFolder);
-        Directory.CreateDirectory(options.DataFolder);
-        var database = new BackendDatabase(Path.Combine(options.DataFolder, DatabaseFileName),
-            new DatabaseWriterOptions { CheckpointBytes = options.WalCheckpointBytes });
+        // The database holds every account: its folder and files are the owner's alone, also when they exist already.
+        FileModes.OwnerOnlyFolder(options.DataFolder);
+        var databasePath = Path.Combine(options.DataFolder, DatabaseFileName);
+        FileModes.CreateOwnerOnly(databasePath);
+        foreach (var companion in new[] { databasePath + "-wal", databasePath + "-shm" })
+            FileModes.OwnerOnly(companion);
+        var database = new BackendDatabase(databasePath, new DatabaseWriterOptions { CheckpointBytes = options.WalCheckpointBytes });
         database.Initialize();
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -80,6 +84,8 @@ public sealed class BackendServer : IAsyncDisposable
         var app = builder.Build();
 
         var sessions = new LiveSessions(time, options.SessionIdleTimeout);
+        // Often enough that an expired session's room connection goes within a minute or so.
+        sessions.StartSweeping(TimeSpan.FromTicks(Math.Clamp(options.SessionIdleTimeout.Ticks / 10, TimeSpan.TicksPerSecond, TimeSpan.TicksPerMinute)));
         var accounts = new AccountStore(database);
         var downloads = new DownloadCatalogue(options.DownloadsFolder);
         var authenticator = new Authenticator(accounts, new DeviceSecrets(ServerKey.LoadOrCreate(options.DataFolder)),
@@ -118,6 +124,7 @@ public sealed class BackendServer : IAsyncDisposable
         }
         await _app.DisposeAsync().ConfigureAwait(false);
         await Pruner.DisposeAsync().ConfigureAwait(false);
+        Sessions.Dispose();
         _database.Close();
         _logger.LogInformation("Backend stopped");
     }

@@ -13,6 +13,24 @@ public static class FileModes
             File.SetUnixFileMode(path, OwnerReadWrite);
     }
 
+    /// <summary>
+    /// Creates an empty file with mode 0600 when missing, or narrows it: SQLite gives its -wal and
+    /// -shm files the mode of the database file, so they follow.
+    /// </summary>
+    public static void CreateOwnerOnly(string path)
+    {
+        if (!File.Exists(path))
+        {
+            var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.Write, Share = FileShare.ReadWrite };
+            if (!OperatingSystem.IsWindows())
+                options.UnixCreateMode = OwnerReadWrite;
+            using (new FileStream(path, options))
+            {
+            }
+        }
+        OwnerOnly(path);
+    }
+
     /// <summary>Creates the folder when missing and narrows it to 0700.</summary>
     public static void OwnerOnlyFolder(string path)
     {

@@ -14,6 +14,13 @@ public interface IBackendSessions
 {
     /// <summary>The session behind a token, if the backend knows it.</summary>
     bool TryGetSession(string token, [NotNullWhen(true)] out BackendSession? session);
+
+    /// <summary>
+    /// Raised with the user id and the token when a session ends (logout, deletion of the account,
+    /// expiry, a newer login of the same account), on whatever thread ended it; a handler must not
+    /// block. The room server closes the connection that logged in with that token.
+    /// </summary>
+    event Action<string, string>? SessionEnded;
 }
 
 /// <summary>Backend sessions kept in memory; the backend writes them, the room server reads them.</summary>
@@ -28,8 +35,14 @@ public sealed class InMemoryBackendSessions : IBackendSessions
         sessions[token] = session;
     }
 
-    /// <summary>Forgets a token (logout, expiry).</summary>
-    public void Remove(string token) => sessions.TryRemove(token, out _);
+    public event Action<string, string>? SessionEnded;
+
+    /// <summary>Forgets a token (logout, expiry) and says so.</summary>
+    public void Remove(string token)
+    {
+        if (sessions.TryRemove(token, out var session))
+            SessionEnded?.Invoke(session.UserId, token);
+    }
 
     /// <summary>Marks every session of a user as banned or not.</summary>
     public void SetBanned(string userId, bool banned)

@@ -18,4 +18,7 @@ internal sealed record SweepDue : LoopEvent;
 
 internal sealed record DisconnectUser(string UserName, string Reason, string Message) : LoopEvent;
 
+/// <summary>The backend ended the session that a room login may have used.</summary>
+internal sealed record BackendSessionEnded(string UserId, string Token) : LoopEvent;
+
 internal sealed record StopLoop : LoopEvent;

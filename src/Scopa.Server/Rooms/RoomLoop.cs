@@ -83,6 +83,7 @@ internal sealed class RoomLoop
             case InvitationExpired expired: zone.ExpireInvitation(expired.Id); break;
             case SweepDue: zone.Sweep(); break;
             case DisconnectUser disconnect: zone.DisconnectUser(disconnect.UserName, disconnect.Reason, disconnect.Message); break;
+            case BackendSessionEnded ended: zone.EndBackendSession(ended.UserId, ended.Token); break;
         }
     }
 }

@@ -18,6 +18,7 @@ public sealed class RoomServer : IAsyncDisposable
     private readonly TimeProvider time;
     private readonly ILogger logger;
     private readonly RoomLoop loop;
+    private readonly IBackendSessions backend;
     private readonly ConcurrentDictionary<long, Task> connectionTasks = new();
     private readonly CancellationTokenSource stopping = new();
     private TcpListener? listener;
@@ -31,6 +32,7 @@ public sealed class RoomServer : IAsyncDisposable
         this.options = options ?? new RoomServerOptions();
         this.time = time;
         this.logger = logger ?? NullLogger<RoomServer>.Instance;
+        this.backend = backend;
         loop = new RoomLoop(this.options, backend, time, this.logger);
     }
 
@@ -47,6 +49,7 @@ public sealed class RoomServer : IAsyncDisposable
         listener.Start(backlog: 512);
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
         loopTask = Task.Run(loop.RunAsync, CancellationToken.None);
+        backend.SessionEnded += OnBackendSessionEnded;
         sweepTimer = time.CreateTimer(_ => loop.Post(new SweepDue()), null, options.SweepInterval, options.SweepInterval);
         acceptTask = Task.Run(AcceptAsync, CancellationToken.None);
         logger.LogInformation("Room server listening on {Address}:{Port}", options.ListenAddress, Port);
@@ -63,6 +66,7 @@ public sealed class RoomServer : IAsyncDisposable
         if (listener is null || stopping.IsCancellationRequested)
             return;
         stopping.Cancel();
+        backend.SessionEnded -= OnBackendSessionEnded;
         listener.Stop();
         sweepTimer?.Dispose();
         await acceptTask!.ConfigureAwait(false);
@@ -73,6 +77,9 @@ public sealed class RoomServer : IAsyncDisposable
     }
 
     public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
+
+    // Raised on the thread that ended the session: only queue it.
+    private void OnBackendSessionEnded(string userId, string token) => loop.Post(new BackendSessionEnded(userId, token));
 
     private async Task AcceptAsync()
     {

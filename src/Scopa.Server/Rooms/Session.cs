@@ -16,6 +16,9 @@ internal sealed class Session(long id, Connection connection, FloodGate flood, l
     /// <summary>The login name (the backend user id); null before login.</summary>
     public string? UserName { get; set; }
 
+    /// <summary>The backend session token the login was vouched for by; the session lasts no longer than it. Never logged.</summary>
+    public string? BackendToken { get; set; }
+
     public RoomObject Variables { get; } = new();
 
     public ServerRoom? Room { get; set; }

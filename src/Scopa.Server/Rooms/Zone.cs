@@ -143,6 +143,13 @@ internal sealed class Zone
         }
     }
 
+    /// <summary>A room login lasts no longer than the backend session that vouched for it.</summary>
+    public void EndBackendSession(string userId, string token)
+    {
+        if (users.TryGetValue(userId, out var session) && session.BackendToken == token)
+            Drop(session, DisconnectReason.Kick, "The backend session ended", notify: true);
+    }
+
     private void Login(Session session, LoginRequest login)
     {
         var refusal = LoginRefusal(session, login);
@@ -155,6 +162,7 @@ internal sealed class Zone
         if (users.TryGetValue(login.UserName, out var older))
             Drop(older, DisconnectReason.Kick, "Logged in from another connection", notify: true);
         session.UserName = login.UserName;
+        session.BackendToken = login.Params.TryGetText(RoomProtocol.SessionTokenKey, out var token) ? token : null;
         users.Add(login.UserName, session);
         logger.LogInformation("Session {Session} logged in", session);
         Send(session, new LoginOk(session.Info(), roomOrder.Select(room => room.Info()).ToList()));

@@ -100,12 +100,9 @@ public class CoinChangeTests
         const int Affordable = 20;
         // One player's calls all at once: the budget of write calls is raised, this is about their order.
         await using var backend = await BackendHarness.StartAsync(configure: o => o with { WriteCallsBurst = 1000 });
-        var clients = new List<BackendClient>();
-        for (var i = 0; i < 8; i++)
-            clients.Add(backend.NewClient("same"));
-        var userId = (await clients[0].LoginDeviceAsync("id-same", backend.SecretOf("same"))).UserId;
-        foreach (var client in clients.Skip(1))
-            await client.LoginDeviceAsync("id-same", backend.SecretOf("same"));
+        // One session (a login replaces the account's earlier one), whose client sends every call at once.
+        var client = backend.NewClient("same");
+        var userId = (await client.LoginDeviceAsync("id-same", backend.SecretOf("same"))).UserId;
         backend.Prepare(userId, coins: Affordable * Fee, "premium1");
         var lost = GameEvents.Body("SCORE", GameEvents.Score(level: 4, won: 0, player: 3, opponent: 11, experience: 0, opponentId: "abc"));
         var spend = GameEvents.Body("USE_CURRENCY", GameEvents.UseCurrency("premium1", Fee));
@@ -115,11 +112,11 @@ public class CoinChangeTests
         for (var i = 0; i < Credits + Spends; i++)
         {
             var (script, body) = i < Spends ? ("events/USE_CURRENCY", spend) : ("events/SCORE", lost);
-            clients[i % clients.Count].RunScript(script, body, reply => replies.Add((JsonObject)JsonNode.Parse(reply)!));
+            client.RunScript(script, body, reply => replies.Add((JsonObject)JsonNode.Parse(reply)!));
         }
         await ClientCalls.WaitUntilAsync(() =>
         {
-            clients.ForEach(c => c.Update());
+            client.Update();
             return replies.Count == Credits + Spends;
         });
 
@@ -127,6 +124,6 @@ public class CoinChangeTests
         var paid = replies.Count(r => r["error"] is null && r["data"]!["response"]!["scriptData"]!["newValue"] is not null) - Credits;
         Assert.Equal(Spends, paid + refused);
         Assert.InRange(paid, Affordable, Spends);
-        Assert.Equal(Affordable * Fee + Credits * Data.CoinsOf(GameData.CoinsEndMatchMulti) - paid * Fee, await clients[0].CoinsAsync());
+        Assert.Equal(Affordable * Fee + Credits * Data.CoinsOf(GameData.CoinsEndMatchMulti) - paid * Fee, await client.CoinsAsync());
     }
 }
