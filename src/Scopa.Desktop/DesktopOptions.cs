@@ -15,10 +15,15 @@ public sealed record DesktopOptions
     public int? RoomPort { get; init; }
     public string? ServerFolder { get; init; }
 
-    public const string Usage = """
+    /// <summary>The smallest and largest side that --window takes, in pixels.</summary>
+    public const int MinWindowSide = 64;
+    public const int MaxWindowSide = 16384;
+
+    public static readonly string Usage = $"""
         Usage: Scopa.Desktop [options]
           --data-dir DIR          keep preferences, device id and caches in DIR
-          --window WIDTHxHEIGHT   starting window size (default 540x960)
+          --window WIDTHxHEIGHT   starting window size (default 540x960), each side from
+                                  {MinWindowSide} to {MaxWindowSide} pixels
           --screenshot FILE       save a PNG of the game's picture to FILE, then exit
           --after SECONDS         when to take the screenshot (default 2)
           --server URL            the backend's address (default http://127.0.0.1:9932); the room
@@ -74,8 +79,8 @@ public sealed record DesktopOptions
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384)
+            && width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide)
             return options with { WindowWidth = width, WindowHeight = height };
-        throw new FormatException($"--window needs WIDTHxHEIGHT, such as 540x960, not '{text}'.");
+        throw new FormatException($"--window needs WIDTHxHEIGHT with each side from {MinWindowSide} to {MaxWindowSide} pixels, such as 540x960, not '{text}'.");
     }
 }

@@ -1,13 +1,7 @@
-using System.Runtime.InteropServices;
+using Scopa;
 using Scopa.Desktop;
 using Scopa.Desktop.Hosting;
-using Scopa.Engine.Devices;
 using Scopa.Engine.Hosting;
-using Scopa.Engine.Logging;
-using Scopa.Engine.Storage;
-using Scopa.Online;
-using Scopa.Platform.Backend;
-using Scopa.UI;
 
 DesktopOptions options;
 try
@@ -26,65 +20,41 @@ if (options.ShowHelp)
     return 0;
 }
 
-DataFolder dataFolder;
+var settings = new ScopaSettings();
+settings = settings with
+{
+    DataDir = options.DataDir,
+    BackendAddress = options.ServerAddress ?? settings.BackendAddress,
+    RoomPort = options.RoomPort ?? settings.RoomPort,
+};
+ScopaGame game;
 try
 {
-    dataFolder = DataFolder.Open(options.DataDir);
+    game = ScopaGame.Install(settings);
 }
-catch (DataFolderLockedException error)
+catch (StartupException error)
 {
     Console.Error.WriteLine(error.Message);
-    return 3;
+    return error.ExitCode;
 }
 
-using (dataFolder)
+using (game)
 {
-    var clock = TimeProvider.System;
-    using var logger = Logger.ForDataFolder(dataFolder.Path, clock);
-    Log.Use(logger);
-    DataFolder.CurrentPath = dataFolder.Path;
-    DeviceInfo.Current = new DeviceInfo(dataFolder.Path, logger);
-    Preferences.Use(new FilePreferenceStore(dataFolder.GetFilePath("preferences.json"), logger, clock));
-    Log.Info($"Scopa starting; data folder {dataFolder.Path}");
-    var serverSettings = new ServerSettings();
-    serverSettings = serverSettings with
-    {
-        BackendAddress = options.ServerAddress ?? serverSettings.BackendAddress,
-        Folder = options.ServerFolder ?? serverSettings.Folder,
-        RoomPort = options.RoomPort ?? serverSettings.RoomPort,
-    };
-    await using var embeddedServer = new EmbeddedServer(serverSettings, clock, logger);
+    var serverSettings = new ServerSettings { BackendAddress = settings.BackendAddress, RoomPort = settings.RoomPort };
+    if (options.ServerFolder is { } serverFolder)
+        serverSettings = serverSettings with { Folder = serverFolder };
+    await using var embeddedServer = new EmbeddedServer(serverSettings, game.Clock, game.Logger);
     // Off the main thread: the window opens at once, and the login phase starts later.
     var serverReady = Task.Run(embeddedServer.StartAsync);
 
-    var runtime = new GameRuntime(clock);
-    HandleNetwork.Settings = new MultiplayerSettings { Address = serverSettings.BackendAddress.Host, Port = serverSettings.RoomPort };
-    GameScenes.Start(runtime, new BackendClientSettings { ServerAddress = serverSettings.BackendAddress, DataFolder = dataFolder.Path });
-
-    using var host = new WindowHost(runtime, new WindowHostOptions
+    using (var window = game.OpenWindow(new WindowHostOptions
     {
         WindowWidth = options.WindowWidth,
         WindowHeight = options.WindowHeight,
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotAfter = options.ScreenshotAfter,
-    }, clock);
-    host.DeviceReady += device =>
-    {
-        DeviceInfo.Current.GraphicsDeviceName = device.Adapter.Description;
-    };
-    host.Closing += Preferences.Save;
-    AppExit.Requested += host.RequestExit;
-
-    // Ctrl+C and SIGTERM close the window at the next frame, so preferences are saved on the way out.
-    void OnSignal(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        host.RequestExit();
-    }
-    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-    using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-
-    host.Run();
+    }))
+        window.Run();
     await serverReady.ConfigureAwait(false);
 }
 return 0;

@@ -1,22 +1,33 @@
 using Scopa.Accounts;
+using Scopa.Analytics;
 using Scopa.Backend;
+using Scopa.Economy;
 using Scopa.Engine.Hosting;
 using Scopa.Foundation;
+using Scopa.Platform.Analytics;
 using Scopa.Platform.Backend;
 
 namespace Scopa.UI;
 
-// The start wires the backend session, the login and the scenes together, so it lives in the
+// The start wires the backend session, analytics, the login and the scenes together, so it lives in the
 // composition root, which may reach every subsystem.
 public static partial class GameScenes
 {
     /// <summary>
-    /// Starts the backend session (with <paramref name="backend"/>, or the default local server),
-    /// registers every scene with the runtime and starts the first one.
+    /// Starts the backend session (with <paramref name="backend"/>, or the default local server)
+    /// and the analytics services, registers every scene with the runtime and starts the first one.
     /// </summary>
     public static void Start(GameRuntime runtime, BackendClientSettings? backend = null)
     {
         BackendSession.Start(runtime, backend ?? new BackendClientSettings());
+        // Batches go to the backend's own server, under the backend session's player.
+        AnalyticsSession.Start(runtime, new AnalyticsUploadSettings
+        {
+            ServerAddress = BackendSession.Settings.ServerAddress,
+            CallTimeout = BackendSession.Settings.CallTimeout,
+        }, BackendSession.Settings.DataFolder!);
+        // The ads manager and its wrappers, as the first scene holds them; the intro starts the provider.
+        HandleAds.Spawn();
         StartupLogin.Begin();
         // Every screen's texts come from the store, so it is there before the first scene.
         LocalizationStore.LoadDeviceLanguage();

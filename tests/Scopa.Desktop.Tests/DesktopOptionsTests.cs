@@ -32,4 +32,23 @@ public sealed class DesktopOptionsTests
         var error = Assert.Throws<FormatException>(() => DesktopOptions.Parse(args));
         Assert.Contains(args[0], error.Message);
     }
+
+    [Fact]
+    public void TheWindowsSmallestAndLargestSidesAreTaken()
+    {
+        var options = DesktopOptions.Parse(["--window", "64x16384"]);
+
+        Assert.Equal((64, 16384), (options.WindowWidth, options.WindowHeight));
+    }
+
+    [Theory]
+    [InlineData("63x960")]
+    [InlineData("540x16385")]
+    [InlineData("0x0")]
+    public void AWindowSizeOutsideItsRangeIsRefusedWithTheRange(string size)
+    {
+        var error = Assert.Throws<FormatException>(() => DesktopOptions.Parse(["--window", size]));
+
+        Assert.Contains("each side from 64 to 16384 pixels", error.Message);
+    }
 }

@@ -5,6 +5,9 @@ namespace Scopa.Desktop.Tests;
 /// <summary>Runs the real game executable as a child process.</summary>
 internal static class GameProcess
 {
+    /// <summary>How a child ended: its exit code and what it wrote on each stream.</summary>
+    public sealed record Ended(int ExitCode, string Stdout, string Stderr);
+
     public static string ExecutablePath
     {
         get
@@ -18,11 +21,26 @@ internal static class GameProcess
 
     public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
     {
-        using var process = Start(args);
-        return WaitForExit(process, timeout);
+        var ended = Run(timeout, _ => { }, args);
+        return (ended.ExitCode, ended.Stdout + ended.Stderr);
     }
 
-    public static Process Start(params string[] args)
+    /// <summary>Runs the game with its start (environment, user) adjusted by <paramref name="configure"/>.</summary>
+    public static Ended Run(TimeSpan timeout, Action<ProcessStartInfo> configure, params string[] args)
+    {
+        using var process = Start(configure, args);
+        return Finish(process, timeout);
+    }
+
+    public static Process Start(params string[] args) => Start(_ => { }, args);
+
+    public static (int ExitCode, string Output) WaitForExit(Process process, TimeSpan timeout)
+    {
+        var ended = Finish(process, timeout);
+        return (ended.ExitCode, ended.Stdout + ended.Stderr);
+    }
+
+    private static Process Start(Action<ProcessStartInfo> configure, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -33,10 +51,11 @@ internal static class GameProcess
         start.ArgumentList.Add(ExecutablePath);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
+        configure(start);
         return Process.Start(start)!;
     }
 
-    public static (int ExitCode, string Output) WaitForExit(Process process, TimeSpan timeout)
+    private static Ended Finish(Process process, TimeSpan timeout)
     {
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -45,6 +64,6 @@ internal static class GameProcess
             process.Kill(entireProcessTree: true);
             Assert.Fail($"The game did not exit within {timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return new Ended(process.ExitCode, stdout.Result, stderr.Result);
     }
 }

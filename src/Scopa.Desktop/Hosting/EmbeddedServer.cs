@@ -25,6 +25,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
     private Task? _supervision;
     private ServerFolderLock? _lock;
     private LocalServer? _server;
+    private string? _lastProblem;
 
     public EmbeddedServer(ServerSettings settings, TimeProvider clock, Logger log)
     {
@@ -113,31 +114,57 @@ public sealed class EmbeddedServer : IAsyncDisposable
             if (_server is not null || _stopping.IsCancellationRequested || !_settings.CanHost)
                 return;
             if (await IsAnsweringAsync(_stopping.Token).ConfigureAwait(false))
+            {
+                _lastProblem = null;
                 return;
-            // Whoever holds the folder's lock is (or is about to be) the host; we check again later.
-            _lock = ServerFolderLock.TryAcquire(_settings.Folder);
-            if (_lock is null)
-                return;
-            _server = await LocalServer.StartAsync(new LocalServerOptions
+            }
+            var options = new LocalServerOptions
             {
                 Folder = _settings.Folder,
                 Address = IPAddress.Loopback,
                 BackendPort = _settings.BackendAddress.Port,
                 RoomPort = _settings.RoomPort,
-            }, _clock).ConfigureAwait(false);
+            };
+            // A port held by a server that does not answer yet, or by another program: the folder stays untouched.
+            LocalServer.ThrowIfPortsTaken(options);
+            // Whoever holds the folder's lock is (or is about to be) the host; we check again later.
+            _lock = ServerFolderLock.TryAcquire(_settings.Folder);
+            if (_lock is null)
+                return;
+            _server = await LocalServer.StartAsync(options, _clock).ConfigureAwait(false);
+            _lastProblem = null;
             _log.Info($"No server answered at {_settings.BackendAddress}; serving {_settings.Folder} in this process.");
         }
-        catch (Exception error) when (error is IOException or SocketException or InvalidOperationException)
+        catch (PortInUseException taken)
         {
-            // A port taken by another program: we cannot host, and the game plays offline.
-            _log.Error($"The embedded server could not start at {_settings.BackendAddress}: {error.Message}");
-            _lock?.Dispose();
-            _lock = null;
+            // The game goes on offline and keeps asking, so it uses that server once it answers.
+            Report($"{taken.Message} Playing offline until a server answers at {_settings.BackendAddress}.");
+            ReleaseLock();
+        }
+        catch (Exception error) when (error is IOException or SocketException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            Report($"The embedded server could not start at {_settings.BackendAddress}: {error.Message}");
+            ReleaseLock();
         }
         finally
         {
             _gate.Release();
         }
+    }
+
+    // Every check repeats a failure that has not changed; the log says it once.
+    private void Report(string problem)
+    {
+        if (problem == _lastProblem)
+            return;
+        _lastProblem = problem;
+        _log.Warning(problem);
+    }
+
+    private void ReleaseLock()
+    {
+        _lock?.Dispose();
+        _lock = null;
     }
 
     private static string? FindProduct(JsonElement health)

@@ -106,7 +106,7 @@ public static class AudioDevice
         try
         {
             // Making a sound effect opens the device.
-            using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+            using var probe = AlsaMessages.Quietly(() => new SoundEffect(new byte[64], 22050, AudioChannels.Mono));
             log?.Invoke("Audio: MonoGame device opened.");
             return new MonoGameAudio();
         }

@@ -43,6 +43,7 @@ public sealed class DataFolder : IDisposable
     /// to "default-2", "default-3", ... while the earlier ones are locked by other processes.
     /// </summary>
     /// <exception cref="DataFolderLockedException">The folder (or every profile) is locked.</exception>
+    /// <exception cref="DataFolderUnusableException">The folder cannot be created or written.</exception>
     public static DataFolder Acquire(DataFolderRequest request)
     {
         if (request.IsExplicit)
@@ -61,10 +62,10 @@ public sealed class DataFolder : IDisposable
 
     private static bool TryLock(string path, out DataFolder folder, out IOException? error)
     {
-        Directory.CreateDirectory(path);
         FileStream stream;
         try
         {
+            Directory.CreateDirectory(path);
             // On Unix FileShare.None becomes flock(LOCK_EX): advisory, process-wide, released by the kernel when
             // the process dies, so a crashed window never leaves a stale lock behind.
             stream = new FileStream(System.IO.Path.Combine(path, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
@@ -74,6 +75,10 @@ public sealed class DataFolder : IDisposable
             folder = null!;
             error = sharing;
             return false;
+        }
+        catch (Exception unusable) when (unusable is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderUnusableException(System.IO.Path.GetFullPath(path), unusable);
         }
         // The owner's process id, for whoever wonders who holds the folder.
         stream.SetLength(0);

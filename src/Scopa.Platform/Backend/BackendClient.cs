@@ -44,8 +44,13 @@ public sealed class BackendClient : IDisposable
     /// <summary>A login succeeded and its session has not been lost, ended or refused since.</summary>
     public bool IsAuthenticated => _sessionToken is not null;
 
-    /// <summary>The live session's token: the local room server admits a player only with it.</summary>
-    public string? SessionToken => _sessionToken;
+    /// <summary>
+    /// Raised on the main thread with the new session's token at every successful login, before the
+    /// login's success callback, and with null whenever the session ends (shut down, account
+    /// deleted, refused by the server). The one way the token leaves the client: the local room
+    /// server admits a player only with it.
+    /// </summary>
+    public event Action<string?>? SessionChanged;
 
     /// <summary>The account id sent with every login; null after <see cref="ResetStoredAnonymousId"/>.</summary>
     public string? StoredProfileId => _profileId.Value;
@@ -118,6 +123,16 @@ public sealed class BackendClient : IDisposable
         PostInSession(BackendProtocol.DetachIdentityPath, Json.Serialize(body), onSuccess, onFailure, afterSuccess: null);
     }
 
+    /// <summary>
+    /// Another channel (the analytics batches) had <paramref name="sessionToken"/> refused by the
+    /// server: the session ends here too, so the watchdog logs in again. A newer session is kept.
+    /// </summary>
+    public void SessionRefused(string sessionToken)
+    {
+        if (_sessionToken is not null && sessionToken == _sessionToken)
+            EndSession();
+    }
+
     /// <summary>Forgets the stored account id, so the next login finds or creates the device's account afresh.</summary>
     public void ResetStoredAnonymousId() => _profileId.Clear();
 
@@ -155,7 +170,7 @@ public sealed class BackendClient : IDisposable
     public void DeletePlayer(Action<string> onSuccess, Action<BackendFailure> onFailure) =>
         PostInSession(BackendProtocol.DeletePlayerPath, "{}", onSuccess, onFailure, afterSuccess: () =>
         {
-            _sessionToken = null;
+            EndSession();
             _profileId.Clear();
         });
 
@@ -164,7 +179,7 @@ public sealed class BackendClient : IDisposable
     {
         if (_sessionToken is not { } session)
             return;
-        _sessionToken = null;
+        EndSession();
         Post(BackendProtocol.LogoutPath, "{}", session, signed: false, RequestIds.New(_time), _ => { });
     }
 
@@ -219,8 +234,9 @@ public sealed class BackendClient : IDisposable
         }
         _sessionToken = session;
         _profileId.Set(data.GetValueOrDefault(AuthenticationKeys.ProfileId) as string ?? userId);
-        // The token stays inside the client: the game never sees, logs or stores it.
+        // The token is not part of the reply: it leaves the client only through SessionChanged.
         data.Remove(AuthenticationKeys.SessionId);
+        SessionChanged?.Invoke(session);
         onSuccess(Json.Serialize(reply));
     }
 
@@ -247,7 +263,13 @@ public sealed class BackendClient : IDisposable
         if (session is not null && session == _sessionToken
             && reply.GetValueOrDefault(ReplyEnvelope.ErrorKey) is JsonMap error
             && error.GetValueOrDefault(ReplyEnvelope.ErrorReasonKey) is long code && code == ReasonCodes.NoSession)
-            _sessionToken = null;
+            EndSession();
+    }
+
+    private void EndSession()
+    {
+        _sessionToken = null;
+        SessionChanged?.Invoke(null);
     }
 
     private void Post(string path, string body, string? session, bool signed, Guid requestId, Action<Outcome> deliver)

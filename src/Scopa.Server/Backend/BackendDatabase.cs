@@ -11,12 +11,15 @@ namespace Scopa.Server.Backend;
 public sealed class BackendDatabase
 {
     private readonly string _connectionString;
+    private readonly IReadOnlyList<string> _schema;
     private readonly DatabaseWriterOptions _writerOptions;
     private DatabaseWriter? _writer;
 
-    public BackendDatabase(string path, DatabaseWriterOptions? writerOptions = null)
+    /// <param name="schema">The migration steps of this file; the accounts' schema when null.</param>
+    public BackendDatabase(string path, IReadOnlyList<string>? schema = null, DatabaseWriterOptions? writerOptions = null)
     {
         Path = path;
+        _schema = schema ?? SchemaMigrations.AccountSteps;
         _writerOptions = writerOptions ?? new DatabaseWriterOptions();
         _connectionString = new SqliteConnectionStringBuilder
         {
@@ -35,12 +38,16 @@ public sealed class BackendDatabase
     /// <summary>Turns on WAL, brings the schema to the current version and starts the writer.</summary>
     public void Initialize()
     {
+        // The file is its owner's alone, also when it exists already; SQLite gives -wal and -shm the file's mode.
+        FileModes.CreateOwnerOnly(Path);
+        FileModes.OwnerOnly(Path + "-wal");
+        FileModes.OwnerOnly(Path + "-shm");
         using (var connection = Open())
         {
             var mode = new SqlSession(connection, null).Scalar<string>("PRAGMA journal_mode=WAL;");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 throw new InvalidOperationException($"The database at {Path} refused the WAL journal ({mode}).");
-            SchemaMigrations.Apply(connection);
+            SchemaMigrations.Apply(connection, _schema);
         }
         _writer = new DatabaseWriter(Open, Path, _writerOptions);
     }

@@ -4,7 +4,9 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
+using Scopa.Protocol.Analytics;
 using Scopa.Protocol.Backend;
+using Scopa.Server.Analytics;
 using Scopa.Server.Rooms;
 
 namespace Scopa.Server.Backend;
@@ -23,6 +25,7 @@ internal sealed class BackendEndpoints(
     DownloadCatalogue downloads,
     RemoteConfiguration remoteConfiguration,
     CallBudget writeCalls,
+    AnalyticsEndpoint analytics,
     ILogger logger)
 {
     private const int MaxIdLength = 256;
@@ -46,6 +49,8 @@ internal sealed class BackendEndpoints(
         app.MapPost(BackendProtocol.DeletePlayerPath, (HttpContext context) => Serve(context, "delete", needsSession: true, DeletePlayer));
         app.MapPost(BackendProtocol.ScriptPathPrefix + "{**name}", (HttpContext context, string name) =>
             Serve(context, "script", needsSession: true, call => RunScript(call, name)));
+        app.MapPost(AnalyticsWire.BatchPath, (HttpContext context) =>
+            Serve(context, "analytics", needsSession: true, ReceiveAnalytics));
         app.MapGet(BackendProtocol.DownloadPathPrefix + "{code}", Download);
         // Fetched at start-up, before any login: public values only.
         app.MapGet(BackendProtocol.RemoteConfigPathPrefix + "{environment}", (HttpContext context, string environment) =>
@@ -146,6 +151,9 @@ internal sealed class BackendEndpoints(
             _ => ApiReply.Error(404, ErrorCodes.NotFound, ReasonCodes.NotFound, "This account has no such identity."),
         };
     }
+
+    private Task<ApiReply> ReceiveAnalytics(Call call) =>
+        Task.FromResult(analytics.Receive(call.Session!.UserId, call.Body, _ => call.Parsed));
 
     private Task<ApiReply> Logout(Call call)
     {

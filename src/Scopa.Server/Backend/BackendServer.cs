@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Scopa.Server.Analytics;
 using Scopa.Server.Backend.Economy;
 using Scopa.Server.Backend.Scripts;
 
@@ -26,10 +27,13 @@ public sealed class BackendServer : IAsyncDisposable
     private readonly ILogger _logger;
     private int _stopped;
 
-    private BackendServer(WebApplication app, BackendDatabase database, LiveSessions sessions, LedgerPruner pruner, Uri address)
+    private readonly AnalyticsStore _analytics;
+
+    private BackendServer(WebApplication app, BackendDatabase database, AnalyticsStore analytics, LiveSessions sessions, LedgerPruner pruner, Uri address)
     {
         _app = app;
         _database = database;
+        _analytics = analytics;
         Pruner = pruner;
         Sessions = sessions;
         Address = address;
@@ -49,6 +53,9 @@ public sealed class BackendServer : IAsyncDisposable
     /// <summary>Forgets answered calls past their retention, on its own schedule.</summary>
     public LedgerPruner Pruner { get; }
 
+    /// <summary>The analytics events' own database file.</summary>
+    public string AnalyticsDatabasePath => _analytics.Database.Path;
+
     /// <summary>Migrates the database, binds the address and starts serving.</summary>
     public static async Task<BackendServer> StartAsync(BackendServerOptions options, TimeProvider? time = null, CancellationToken cancellation = default)
     {
@@ -56,14 +63,12 @@ public sealed class BackendServer : IAsyncDisposable
         // Before the database and the port: a server without its prizes must not start at all.
         var gameData = GameData.Load(options.GameDataFolder);
         var remoteConfiguration = RemoteConfiguration.Load(options.GameDataFolder);
-        // The database holds every account: its folder and files are the owner's alone, also when they exist already.
+        // The database holds every account: its folder is the owner's alone, also when it exists already (the files: BackendDatabase).
         FileModes.OwnerOnlyFolder(options.DataFolder);
-        var databasePath = Path.Combine(options.DataFolder, DatabaseFileName);
-        FileModes.CreateOwnerOnly(databasePath);
-        foreach (var companion in new[] { databasePath + "-wal", databasePath + "-shm" })
-            FileModes.OwnerOnly(companion);
-        var database = new BackendDatabase(databasePath, new DatabaseWriterOptions { CheckpointBytes = options.WalCheckpointBytes });
+        var database = new BackendDatabase(Path.Combine(options.DataFolder, DatabaseFileName),
+            writerOptions: new DatabaseWriterOptions { CheckpointBytes = options.WalCheckpointBytes });
         database.Initialize();
+        var analytics = new AnalyticsStore(options.DataFolder, time, options.AnalyticsRetention);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -93,14 +98,27 @@ public sealed class BackendServer : IAsyncDisposable
         var scripts = ScriptTable.Create(new ScriptServices(accounts, downloads, time, database, gameData));
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendEndpoints>();
         var writeCalls = new CallBudget(time, options.WriteCallsPerSecond, options.WriteCallsBurst);
-        new BackendEndpoints(options, authenticator, accounts, sessions, scripts, downloads, remoteConfiguration, writeCalls, logger).Map(app);
+        var analyticsEndpoint = new AnalyticsEndpoint(analytics, new AnalyticsRateLimit(time, options.AnalyticsBatchesPerMinute, options.AnalyticsBurst));
+        new BackendEndpoints(options, authenticator, accounts, sessions, scripts, downloads, remoteConfiguration, writeCalls, analyticsEndpoint, logger).Map(app);
         var pruner = new LedgerPruner(database, time, options.PruneInterval, options.PruneBatchRows,
             app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<LedgerPruner>());
 
-        await app.StartAsync(cancellation).ConfigureAwait(false);
+        try
+        {
+            await app.StartAsync(cancellation).ConfigureAwait(false);
+        }
+        catch
+        {
+            // A port that cannot be bound leaves no database open behind it.
+            await app.DisposeAsync().ConfigureAwait(false);
+            sessions.Dispose();
+            database.Close();
+            analytics.Close();
+            throw;
+        }
         pruner.Start();
         var bound = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
-        var server = new BackendServer(app, database, sessions, pruner, LocalAddress(options.Address, bound.Port));
+        var server = new BackendServer(app, database, analytics, sessions, pruner, LocalAddress(options.Address, bound.Port));
         server._logger.LogInformation("Backend listening on {Address}, database {Database}", server.Address, database.Path);
         return server;
     }
@@ -126,6 +144,7 @@ public sealed class BackendServer : IAsyncDisposable
         await Pruner.DisposeAsync().ConfigureAwait(false);
         Sessions.Dispose();
         _database.Close();
+        _analytics.Close();
         _logger.LogInformation("Backend stopped");
     }
 

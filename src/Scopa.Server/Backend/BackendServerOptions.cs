@@ -52,6 +52,14 @@ public sealed record BackendServerOptions
     /// <summary>Coins a new account starts with.</summary>
     public long StartingCoins { get; init; }
 
+    /// <summary>Analytics events are kept this long after they arrived.</summary>
+    public TimeSpan AnalyticsRetention { get; init; } = TimeSpan.FromDays(90);
+
+    /// <summary>Analytics batches a player may send a minute, after a first burst of <see cref="AnalyticsBurst"/>.</summary>
+    public int AnalyticsBatchesPerMinute { get; init; } = 30;
+
+    public int AnalyticsBurst { get; init; } = 10;
+
     /// <summary>Adds log providers; without it the server logs nothing.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
 }

@@ -112,11 +112,20 @@ public static class SchemaMigrations
         """,
     ];
 
-    /// <summary>The version a database has after <see cref="Apply"/>.</summary>
+    /// <summary>The steps of the accounts' database.</summary>
+    public static IReadOnlyList<string> AccountSteps => Steps;
+
+    /// <summary>The version the accounts' database has after <see cref="Apply(SqliteConnection)"/>.</summary>
     public static int CurrentVersion => Steps.Length;
 
-    /// <summary>Creates the version table when missing and runs every step the database lacks, each in its own transaction.</summary>
-    public static void Apply(SqliteConnection connection)
+    /// <summary>Brings the accounts' database to its current version.</summary>
+    public static void Apply(SqliteConnection connection) => Apply(connection, Steps);
+
+    /// <summary>
+    /// Creates the version table when missing and runs every step of <paramref name="steps"/> the
+    /// database lacks, each in its own transaction; a database newer than the steps is refused.
+    /// </summary>
+    public static void Apply(SqliteConnection connection, IReadOnlyList<string> steps)
     {
         new SqlSession(connection, null).Execute("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL) STRICT;");
         while (true)
@@ -124,11 +133,11 @@ public static class SchemaMigrations
             using var transaction = connection.BeginTransaction(deferred: false);
             var session = new SqlSession(connection, transaction);
             var version = ReadVersion(session);
-            if (version > CurrentVersion)
-                throw new InvalidOperationException($"The database has schema version {version}; this server knows up to {CurrentVersion}.");
-            if (version == CurrentVersion)
+            if (version > steps.Count)
+                throw new InvalidOperationException($"The database has schema version {version}; this server knows up to {steps.Count}.");
+            if (version == steps.Count)
                 return;
-            session.Execute(Steps[version]);
+            session.Execute(steps[version]);
             session.Execute("DELETE FROM schema_version;");
             session.Execute("INSERT INTO schema_version (version) VALUES ($version);", ("$version", version + 1));
             transaction.Commit();

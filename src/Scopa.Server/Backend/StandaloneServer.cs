@@ -11,6 +11,9 @@ public static class StandaloneServer
 {
     public static readonly TimeSpan StopDeadline = TimeSpan.FromSeconds(5);
 
+    /// <summary>The exit code when a port the server needs is taken.</summary>
+    public const int PortTaken = 4;
+
     public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors)
     {
         var (options, error) = ServerCommandLine.Parse(args);
@@ -18,6 +21,24 @@ public static class StandaloneServer
         {
             await errors.WriteLineAsync(error).ConfigureAwait(false);
             return 2;
+        }
+        var serverOptions = new LocalServerOptions
+        {
+            Folder = options.Folder,
+            Address = options.Address,
+            BackendPort = options.Port,
+            RoomPort = options.RoomPort,
+            ConfigureLogging = logging => logging.AddSimpleConsole(console => console.SingleLine = true),
+        };
+        try
+        {
+            // Before the lock: a server that cannot listen leaves the folder as it found it.
+            LocalServer.ThrowIfPortsTaken(serverOptions);
+        }
+        catch (PortInUseException taken)
+        {
+            await errors.WriteLineAsync(taken.Message).ConfigureAwait(false);
+            return PortTaken;
         }
         using var folderLock = ServerFolderLock.TryAcquire(options.Folder);
         if (folderLock is null)
@@ -35,14 +56,16 @@ public static class StandaloneServer
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
-        var server = await LocalServer.StartAsync(new LocalServerOptions
+        LocalServer server;
+        try
         {
-            Folder = options.Folder,
-            Address = options.Address,
-            BackendPort = options.Port,
-            RoomPort = options.RoomPort,
-            ConfigureLogging = logging => logging.AddSimpleConsole(console => console.SingleLine = true),
-        }).ConfigureAwait(false);
+            server = await LocalServer.StartAsync(serverOptions).ConfigureAwait(false);
+        }
+        catch (PortInUseException taken)
+        {
+            await errors.WriteLineAsync(taken.Message).ConfigureAwait(false);
+            return PortTaken;
+        }
         await output.WriteLineAsync($"Scopa server: backend at {server.Backend.Address}, rooms on port {server.Rooms.Port}, serving {options.Folder}; Ctrl+C stops it.").ConfigureAwait(false);
         await stop.Task.ConfigureAwait(false);
         await server.StopAsync(StopDeadline).ConfigureAwait(false);

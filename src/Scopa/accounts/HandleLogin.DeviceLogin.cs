@@ -1,5 +1,6 @@
 using System.Globalization;
 using BCGSComponents.DataModels;
+using Scopa.Analytics;
 using Scopa.Backend;
 using Scopa.Engine.Devices;
 using Scopa.Engine.Logging;
@@ -129,6 +130,7 @@ public static partial class HandleLogin
                 }
                 Preferences.SetString(UserLocalData.KEY_MIGRATION_CONSENT, accepted);
                 Log.Info("Impostazione migrazione data: " + accepted);
+                HandleAnalytics.MigrationDone();
             });
     }
 

@@ -1,4 +1,3 @@
-using Scopa.Backend;
 using Scopa.Engine.Logging;
 using Scopa.Engine.Hosting;
 using Scopa.Foundation;
@@ -70,11 +69,11 @@ public partial class HandleNetwork
     /// <summary>A banned account's login was refused while the main menu is shown; the main menu tells the player.</summary>
     public static event Action? OnErrorConnectionBanned;
 
-    /// <summary>The token the room server checks at login; without one, the live backend session's is used.</summary>
+    /// <summary>
+    /// The backend session's token, which the room server checks at login: handed over by every
+    /// backend login that opens a session, "" once that session has ended.
+    /// </summary>
     public static void SetSessionToken(string token) => sessionToken = token ?? "";
-
-    private static string CurrentSessionToken() =>
-        sessionToken.Length > 0 ? sessionToken : CloudServerWrapper.CS.BCI?.brainCloudClient?.SessionToken ?? "";
 
     /// <summary>The transport object.</summary>
     public static HandleNetwork? getInstance() => instance;
@@ -181,7 +180,7 @@ public partial class HandleNetwork
         if (success)
         {
             smartFox?.Login(CUser.USERID, NETWORK_SEC, MASTERSERVER_TYPE,
-                new RoomObject().PutText(RoomProtocol.SessionTokenKey, CurrentSessionToken()));
+                new RoomObject().PutText(RoomProtocol.SessionTokenKey, sessionToken));
             return;
         }
         Log.Warning($"The room server at {MASTERSERVER_ADDRESS}:{NETWORK_PORT} did not answer: {error}");

@@ -91,6 +91,26 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(File.Exists(Path.Combine(DefaultProfile, DataFolder.LockFileName)));
     }
 
+    [Theory]
+    // A default profile under a file is no more usable than a named folder, and trying the next profile would not help.
+    [InlineData(true, "data")]
+    [InlineData(false, "data")]
+    [InlineData(true, "deeper/data")]
+    [InlineData(false, "")]
+    public void AFolderThatCannotBeCreatedIsAnErrorNamingItAndTheFileInTheWay(bool isExplicit, string below)
+    {
+        var file = _folder.File("a-file");
+        File.WriteAllText(file, "");
+        var path = below.Length == 0 ? file : Path.Combine(file, below);
+
+        var error = Assert.Throws<DataFolderUnusableException>(() => DataFolder.Acquire(new DataFolderRequest(path, isExplicit)));
+
+        Assert.Equal(path, error.FolderPath);
+        Assert.Equal($"The data folder '{path}' cannot be created: '{file}' is a file, not a folder.", error.Message);
+        // Nothing made beside the file either, such as the next profile.
+        Assert.Equal([file], Directory.GetFileSystemEntries(_folder.Path));
+    }
+
     [Fact]
     public void DisposingReleasesTheFolder()
     {

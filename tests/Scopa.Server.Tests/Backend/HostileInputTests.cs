@@ -38,7 +38,7 @@ public class HostileInputTests
         var client = backend.NewClient();
         await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
-        var (status, reply) = await backend.PostBytesAsync(path, body, BackendProtocol.BearerPrefix + client.SessionToken,
+        var (status, reply) = await backend.PostBytesAsync(path, body, BackendProtocol.BearerPrefix + client.SessionTokenOf(),
             signed: path == BackendProtocol.AuthenticatePath);
 
         Assert.True(status == HttpStatusCode.BadRequest, $"{path} with {what}: {(int)status} {reply?.ToJsonString()}");

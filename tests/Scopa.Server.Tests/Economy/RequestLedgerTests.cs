@@ -88,7 +88,7 @@ public class RequestLedgerTests
         var replies = new List<System.Text.Json.Nodes.JsonObject>();
         for (var i = 0; i < 5; i++)
             replies.Add(await greedy.EventAsync("SCORE", report));
-        var status = await backend.PostRawAsync("/script/events/SCORE", GameEvents.Body("SCORE", report), BackendProtocol.BearerPrefix + greedy.SessionToken);
+        var status = await backend.PostRawAsync("/script/events/SCORE", GameEvents.Body("SCORE", report), BackendProtocol.BearerPrefix + greedy.SessionTokenOf());
         var read = await greedy.AccountDetailsAsync();
         var others = await other.EventAsync("SCORE", report);
         clock.Advance(TimeSpan.FromSeconds(2));

@@ -42,8 +42,8 @@ public class BackendSessionEndTests
         var userId = (await player.LoginDeviceAsync("device-p", new DeviceSecretStore(Path.Combine(folder, "player")).GetOrCreate())).UserId;
         using var bystanderClient = Client(server, folder, "bystander", clock);
         var bystanderId = (await bystanderClient.LoginDeviceAsync("device-b", new DeviceSecretStore(Path.Combine(folder, "bystander")).GetOrCreate())).UserId;
-        await using var room = await EnterLobbyAsync(server, userId, player.SessionToken!);
-        await using var bystander = await EnterLobbyAsync(server, bystanderId, bystanderClient.SessionToken!);
+        await using var room = await EnterLobbyAsync(server, userId, player.SessionTokenOf()!);
+        await using var bystander = await EnterLobbyAsync(server, bystanderId, bystanderClient.SessionTokenOf()!);
 
         switch (end)
         {

@@ -1,5 +1,6 @@
 using System.Net;
 using Scopa.Accounts;
+using Scopa.Analytics;
 using Scopa.Backend;
 using Scopa.Engine.Devices;
 using Scopa.Engine.Hosting;
@@ -120,6 +121,7 @@ public abstract class LiveBackendTest : FoundationTest
     private static void ResetSession()
     {
         BackendSession.ResetState();
+        AnalyticsSession.ResetState();
         HandleLogin.ResetState();
     }
 

@@ -1,3 +1,4 @@
+using Scopa.Analytics;
 using Scopa.Economy;
 using Scopa.Engine.Storage;
 using Scopa.Foundation;
@@ -43,7 +44,7 @@ public abstract class FoundationTest : IDisposable
         CUser.ResetState();
         StatisticsPlayer.Reset();
         LocalizationStore.ResetState();
-        HandleAds.SHOW_ADS_NO_PURCHASE = true;
+        HandleAds.ResetState();
         CSetLayout.GLOBAL_ANIMATION_SPEED = CSetLayout.SPEEDS[1];
         OptionsGame.OPTIONS_RULES_SINGLE = Zelt.TypeGame.Classica;
         OptionsGame.OPTIONS_POINTS_SINGLE = Zelt.TypePoints.MIDDLE;
@@ -53,5 +54,6 @@ public abstract class FoundationTest : IDisposable
         ConfigDailyReward.ResetState();
         ConfigLuckyWheel.ResetState();
         SpinLucky.ResetState();
+        AnalyticsSession.ResetState();
     }
 }

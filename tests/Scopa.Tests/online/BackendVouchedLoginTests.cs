@@ -1,4 +1,7 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using Scopa.Accounts;
+using Scopa.Backend;
 using Scopa.Engine.Scenes;
 using Scopa.Foundation;
 using Scopa.Online;
@@ -11,6 +14,7 @@ namespace Scopa.Tests.Online;
 public sealed class BackendVouchedLoginTests : LiveBackendTest
 {
     private RoomServer? _rooms;
+    private readonly ConcurrentQueue<string> _tokensShown = new();
 
     [Fact]
     public void ALoggedInDeviceReachesTheLobbyWithItsBackendSession()
@@ -40,6 +44,38 @@ public sealed class BackendVouchedLoginTests : LiveBackendTest
         Assert.False(admitted);
     }
 
+    [Fact]
+    public void ALoginAfterALostSessionHandsItsNewTokenToTheRoomConnection()
+    {
+        StartGame();
+        LogInWithAccountDetails();
+        // A restarted backend has forgotten every session: the next call is refused and the watchdog logs in again.
+        RestartServer();
+        var refused = false;
+        HandleLogin.OnFailAccountDetail += () => refused = true;
+        HandleLogin.DoAccountDetailsRequest(false, false, false);
+        StepUntil(() => refused);
+        StepUntil(() => BCManager.BCStarted && CloudServerWrapper.CS.Authenticated);
+
+        // The restarted backend knows only the new session.
+        Assert.True(ConnectTransportAndWait(), "the room server refused the token of the session before the loss");
+        Assert.Single(_tokensShown);
+    }
+
+    [Fact]
+    public void ALogoutTakesTheTokenBackFromTheRoomConnection()
+    {
+        StartGame();
+        LogInWithAccountDetails();
+
+        // As the logout does: the watch off first, then the backend session ends.
+        BCManager.BCStarted = false;
+        CloudServerWrapper.CS.Reset();
+
+        Assert.False(ConnectTransportAndWait());
+        Assert.Equal([""], _tokensShown);
+    }
+
     protected override void OnDispose()
     {
         HandleNetwork.ResetState();
@@ -62,11 +98,37 @@ public sealed class BackendVouchedLoginTests : LiveBackendTest
         Assert.NotEmpty(CUser.USERID);
     }
 
+    // True when the room server admitted the login and the lobby was joined, false when it refused it.
+    private bool ConnectTransportAndWait()
+    {
+        var admitted = false;
+        HandleNetwork.OnSuccesConnection += () => admitted = true;
+        ConnectTransport();
+        StepUntil(() => HandleNetwork.smartFox is null || HandleNetwork.smartFox.LastJoinedRoom?.Name == HandleNetwork.MASTERSERVER_LOBBY);
+        return admitted;
+    }
+
     private void ConnectTransport()
     {
-        _rooms = new RoomServer(Server.Sessions, TimeProvider.System);
+        _rooms = new RoomServer(new ShownTokens(Server.Sessions, _tokensShown), TimeProvider.System);
         _rooms.StartAsync(0).GetAwaiter().GetResult();
         HandleNetwork.Settings = new MultiplayerSettings { Port = _rooms.Port };
         new SceneObject("HandleNetwork").AddComponent<HandleNetwork>().InitMasterServer();
+    }
+
+    // The backend's live sessions, noting every token a room login shows them.
+    private sealed class ShownTokens(IBackendSessions sessions, ConcurrentQueue<string> shown) : IBackendSessions
+    {
+        public bool TryGetSession(string token, [NotNullWhen(true)] out Server.Rooms.BackendSession? session)
+        {
+            shown.Enqueue(token);
+            return sessions.TryGetSession(token, out session);
+        }
+
+        public event Action<string, string>? SessionEnded
+        {
+            add => sessions.SessionEnded += value;
+            remove => sessions.SessionEnded -= value;
+        }
     }
 }

@@ -3,6 +3,7 @@ using Scopa.Accounts;
 using Scopa.Engine.Hosting;
 using Scopa.Engine.Logging;
 using Scopa.Engine.Scenes;
+using Scopa.Online;
 using Scopa.Platform.Backend;
 using Scopa.Protocol.Backend;
 
@@ -133,6 +134,10 @@ public sealed class BCGSInstance : Component
         DontDestroyOnLoad(SceneObject);
         var settings = BackendSession.Settings;
         brainCloudClient = new BackendClient(settings, BackendSession.Clock);
+        // The room server admits a player only with its backend session: every session this client
+        // opens (the silent re-login's too) is handed to the room connection before the login's own
+        // handlers run, and taken back when it ends.
+        brainCloudClient.SessionChanged += token => HandleNetwork.SetSessionToken(token ?? "");
         _deviceSecrets = new DeviceSecretStore(settings.DataFolder ?? Engine.Storage.DataFolder.CurrentPath);
         brainCloudClient.Initialize();
         _dispatcher = new ScriptDispatcher(new BackendScriptRunner(brainCloudClient));
