@@ -18,10 +18,15 @@ internal sealed class Connection
         socket.NoDelay = true;
         stream = new NetworkStream(socket, ownsSocket: true);
         outgoing = new OutgoingQueue(maxPendingBytes);
-        RemoteEndPoint = (socket.RemoteEndPoint as IPEndPoint)?.ToString() ?? "?";
+        var remote = socket.RemoteEndPoint as IPEndPoint;
+        RemoteEndPoint = remote?.ToString() ?? "?";
+        RemoteAddress = remote?.Address is { IsIPv4MappedToIPv6: true } mapped ? mapped.MapToIPv4() : remote?.Address ?? IPAddress.None;
     }
 
     public string RemoteEndPoint { get; }
+
+    /// <summary>The peer's address, by which connections are counted.</summary>
+    public IPAddress RemoteAddress { get; }
 
     /// <summary>Queues a frame without waiting; false when the client is over its bound.</summary>
     public bool TrySend(byte[] frame) => outgoing.TryEnqueue(frame);

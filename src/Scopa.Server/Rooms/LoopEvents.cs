@@ -16,6 +16,9 @@ internal sealed record InvitationExpired(int Id) : LoopEvent;
 
 internal sealed record SweepDue : LoopEvent;
 
+/// <summary>The session's time to log in is up.</summary>
+internal sealed record LoginDue(Session Session) : LoopEvent;
+
 internal sealed record DisconnectUser(string UserName, string Reason, string Message) : LoopEvent;
 
 /// <summary>The backend ended the session that a room login may have used.</summary>

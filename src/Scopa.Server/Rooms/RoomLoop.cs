@@ -22,7 +22,7 @@ internal sealed class RoomLoop
     public RoomLoop(RoomServerOptions options, IBackendSessions backend, TimeProvider time, ILogger logger)
     {
         this.logger = logger;
-        zone = new Zone(options, backend, time, logger, id => Post(new InvitationExpired(id)));
+        zone = new Zone(options, backend, time, logger, id => Post(new InvitationExpired(id)), session => Post(new LoginDue(session)));
     }
 
     /// <summary>Queues an event, waiting while the loop is far behind (readers slow down instead of piling up).</summary>
@@ -82,6 +82,7 @@ internal sealed class RoomLoop
             case SessionEnded ended: zone.Drop(ended.Session, ended.Reason, ended.Message, ended.Notify); break;
             case InvitationExpired expired: zone.ExpireInvitation(expired.Id); break;
             case SweepDue: zone.Sweep(); break;
+            case LoginDue due: zone.EndIfNotLoggedIn(due.Session); break;
             case DisconnectUser disconnect: zone.DisconnectUser(disconnect.UserName, disconnect.Reason, disconnect.Message); break;
             case BackendSessionEnded ended: zone.EndBackendSession(ended.UserId, ended.Token); break;
         }

@@ -20,6 +20,7 @@ public sealed class RoomServer : IAsyncDisposable
     private readonly RoomLoop loop;
     private readonly IBackendSessions backend;
     private readonly ConcurrentDictionary<long, Task> connectionTasks = new();
+    private readonly ConcurrentDictionary<IPAddress, int> connectionsByAddress = new();
     private readonly CancellationTokenSource stopping = new();
     private TcpListener? listener;
     private Task? acceptTask;
@@ -38,6 +39,9 @@ public sealed class RoomServer : IAsyncDisposable
 
     /// <summary>The bound port once started (useful after starting on port 0).</summary>
     public int Port { get; private set; }
+
+    /// <summary>Connections open from an address, as the per-address limit counts them.</summary>
+    public int ConnectionsFrom(IPAddress address) => connectionsByAddress.GetValueOrDefault(address);
 
     /// <summary>Binds the port and starts serving; port 0 picks a free one.</summary>
     public Task StartAsync(int port = RoomProtocol.DefaultPort, CancellationToken cancellation = default)
@@ -97,7 +101,8 @@ public sealed class RoomServer : IAsyncDisposable
                 logger.LogWarning(error, "Accepting a connection failed");
                 continue;
             }
-            if (connectionTasks.Count >= options.MaxSessions)
+            var address = socket.RemoteEndPoint is IPEndPoint { Address: var remote } ? (remote.IsIPv4MappedToIPv6 ? remote.MapToIPv4() : remote) : IPAddress.None;
+            if (connectionTasks.Count >= options.MaxSessions || !TryCount(address))
             {
                 socket.Dispose();
                 continue;
@@ -116,6 +121,23 @@ public sealed class RoomServer : IAsyncDisposable
         await ReadAsync(session).ConfigureAwait(false);
         await writer.ConfigureAwait(false);
         connectionTasks.TryRemove(session.Id, out _);
+        Uncount(session.Connection.RemoteAddress);
+    }
+
+    // Only the accept loop adds, so the check and the count cannot race each other.
+    private bool TryCount(IPAddress address)
+    {
+        var count = connectionsByAddress.AddOrUpdate(address, 1, (_, known) => known + 1);
+        if (count <= options.MaxConnectionsPerAddress)
+            return true;
+        Uncount(address);
+        return false;
+    }
+
+    private void Uncount(IPAddress address)
+    {
+        if (connectionsByAddress.AddOrUpdate(address, 0, (_, known) => known - 1) == 0)
+            connectionsByAddress.TryRemove(new KeyValuePair<IPAddress, int>(address, 0));
     }
 
     private async Task ReadAsync(Session session)

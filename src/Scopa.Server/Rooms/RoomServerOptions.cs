@@ -39,6 +39,15 @@ public sealed record RoomServerOptions
     /// <summary>Connections served at once; further ones are closed at once.</summary>
     public int MaxSessions { get; init; } = 5000;
 
+    /// <summary>Connections one address may hold at once, so that no address can take every session; load tests raise it.</summary>
+    public int MaxConnectionsPerAddress { get; init; } = 32;
+
+    /// <summary>A connection that has not logged in this long after it opened is closed, whatever it sends meanwhile.</summary>
+    public TimeSpan LoginTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Refused logins a connection may make; the last of them closes it.</summary>
+    public int MaxLoginAttempts { get; init; } = 3;
+
     /// <summary>Longest expiry an inviter may ask for.</summary>
     public int MaxInvitationSeconds { get; init; } = 60;
 

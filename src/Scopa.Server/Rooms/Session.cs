@@ -21,6 +21,12 @@ internal sealed class Session(long id, Connection connection, FloodGate flood, l
 
     public RoomObject Variables { get; } = new();
 
+    /// <summary>Logins refused so far.</summary>
+    public int FailedLogins { get; set; }
+
+    /// <summary>Closes the connection unless it logs in in time; stopped at login.</summary>
+    public ITimer? LoginDeadline { get; set; }
+
     public ServerRoom? Room { get; set; }
 
     /// <summary>Dropped: no frame is sent to it any more.</summary>

@@ -28,8 +28,11 @@ internal sealed class Zone
     private readonly List<ServerRoom> roomOrder = [];
     private readonly List<Session> overflowed = [];
 
-    public Zone(RoomServerOptions options, IBackendSessions backend, TimeProvider time, ILogger logger, Action<int> postExpiry)
+    private readonly Action<Session> postLoginDue;
+
+    public Zone(RoomServerOptions options, IBackendSessions backend, TimeProvider time, ILogger logger, Action<int> postExpiry, Action<Session> postLoginDue)
     {
+        this.postLoginDue = postLoginDue;
         this.options = options;
         this.backend = backend;
         this.time = time;
@@ -38,7 +41,19 @@ internal sealed class Zone
         AddRoom(new ServerRoom(RoomProtocol.LobbyRoom, "default", false, options.MaxSessions, options.Password, new RoomObject(), null, time.GetTimestamp()));
     }
 
-    public void Open(Session session) => sessions.Add(session);
+    public void Open(Session session)
+    {
+        sessions.Add(session);
+        // The timer only posts: the loop decides, in its one order of events.
+        session.LoginDeadline = time.CreateTimer(_ => postLoginDue(session), null, options.LoginTimeout, Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>A connection that has not logged in within its time is closed, whatever it sent meanwhile.</summary>
+    public void EndIfNotLoggedIn(Session session)
+    {
+        if (session.UserName is null)
+            Drop(session, DisconnectReason.Kick, "No login in time", notify: true);
+    }
 
     public void Handle(Session session, ClientRequest request)
     {
@@ -67,6 +82,7 @@ internal sealed class Zone
         if (session.Closed)
             return;
         session.Closed = true;
+        session.LoginDeadline?.Dispose();
         sessions.Remove(session);
         if (session.UserName is { } name)
         {
@@ -157,8 +173,11 @@ internal sealed class Zone
         {
             logger.LogInformation("Login of {User} refused: {Refusal}", login.UserName, refusal);
             Send(session, new LoginError(refusal));
+            if (++session.FailedLogins >= options.MaxLoginAttempts && session.UserName is null)
+                Drop(session, DisconnectReason.Kick, "Too many refused logins", notify: true);
             return;
         }
+        session.LoginDeadline?.Dispose();
         if (users.TryGetValue(login.UserName, out var older))
             Drop(older, DisconnectReason.Kick, "Logged in from another connection", notify: true);
         session.UserName = login.UserName;

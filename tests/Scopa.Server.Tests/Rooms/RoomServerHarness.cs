@@ -46,9 +46,9 @@ public sealed class RoomServerHarness : IAsyncDisposable
     public static PublicMessageRequest ExecCommand(string room, int command, int param1, int param2, string param3) =>
         new(room, "ExecCommand", new RoomObject().PutInt("command", command).PutInt("param1", param1).PutInt("param2", param2).PutText("param3", param3));
 
-    public async Task<TestRoomClient> ConnectAsync(string name = "", bool reading = true)
+    public async Task<TestRoomClient> ConnectAsync(string name = "", bool reading = true, System.Net.IPAddress? from = null)
     {
-        var client = await TestRoomClient.ConnectAsync(Server.Port, reading);
+        var client = await TestRoomClient.ConnectAsync(Server.Port, reading, from);
         client.Name = name;
         // Load tests connect hundreds of clients at once.
         lock (clients)
@@ -57,10 +57,10 @@ public sealed class RoomServerHarness : IAsyncDisposable
     }
 
     /// <summary>A user the backend vouches for, logged in.</summary>
-    public async Task<TestRoomClient> LoginAsync(string userId, bool reading = true)
+    public async Task<TestRoomClient> LoginAsync(string userId, bool reading = true, System.Net.IPAddress? from = null)
     {
         Sessions.Put(TokenOf(userId), new BackendSession(userId, Banned: false));
-        var client = await ConnectAsync(userId, reading);
+        var client = await ConnectAsync(userId, reading, from);
         await client.SendAsync(Login(userId));
         if (reading)
             await client.ExpectAsync<LoginOk>();
