@@ -109,7 +109,7 @@ public sealed class RoomServer : IAsyncDisposable
             }
             var id = ++lastSessionId;
             var session = new Session(id, new Connection(socket, options.MaxPendingBytes),
-                new FloodGate(time, options.FloodRatePerSecond, options.FloodBurst), time.GetTimestamp());
+                new FloodGate(time, options.FloodRatePerSecond, options.FloodBurst), new FanOutBudget(time, options), time.GetTimestamp());
             await loop.PostAsync(new SessionOpened(session)).ConfigureAwait(false);
             connectionTasks[id] = ServeAsync(session);
         }

@@ -3,7 +3,7 @@ using Scopa.Protocol.Rooms;
 namespace Scopa.Server.Rooms;
 
 /// <summary>One client as the zone sees it. Only the loop touches its state; the reader stamps <see cref="LastHeard"/>.</summary>
-internal sealed class Session(long id, Connection connection, FloodGate flood, long connectedAt)
+internal sealed class Session(long id, Connection connection, FloodGate flood, FanOutBudget fanOut, long connectedAt)
 {
     private long lastHeard = connectedAt;
 
@@ -12,6 +12,9 @@ internal sealed class Session(long id, Connection connection, FloodGate flood, l
     public Connection Connection { get; } = connection;
 
     public FloodGate Flood { get; } = flood;
+
+    /// <summary>What this session's requests may have delivered to others.</summary>
+    public FanOutBudget FanOut { get; } = fanOut;
 
     /// <summary>The login name (the backend user id); null before login.</summary>
     public string? UserName { get; set; }

@@ -16,6 +16,7 @@ internal sealed class Zone
     private const string RoomNameKey = "roomName";
     private const int MaxRoomNameLength = 200;
     private const int MaxInviteesPerRequest = 8;
+    private const string TooMuchTraffic = "Too much traffic from this user; slow down";
 
     private readonly RoomServerOptions options;
     private readonly IBackendSessions backend;
@@ -211,12 +212,23 @@ internal sealed class Zone
             Send(session, new RequestError("setUserVars", "Too many user variables"));
             return;
         }
-        session.Variables.Merge(request.Variables);
+        foreach (var (key, value) in request.Variables)
+        {
+            if (key.Length > options.MaxUserVariableLength || (value.Kind == RoomValueKind.Text && value.AsText.Length > options.MaxUserVariableLength))
+            {
+                Send(session, new RequestError("setUserVars", $"A user variable's name and text hold at most {options.MaxUserVariableLength} characters"));
+                return;
+            }
+        }
         var update = RoomFraming.Encode(new UserVariablesUpdate(session.UserName!, request.Variables));
-        if (session.Room is { } room)
-            SendAll(room.Users, update);
-        else
-            Send(session, update);
+        var targets = session.Room?.Users ?? [session];
+        if (!session.FanOut.TryCharge(update.Length, targets.Count))
+        {
+            Send(session, new RequestError("setUserVars", TooMuchTraffic));
+            return;
+        }
+        session.Variables.Merge(request.Variables);
+        SendAll(targets, update);
     }
 
     private void Join(Session session, JoinRoomRequest join)
@@ -227,8 +239,13 @@ internal sealed class Zone
             Send(session, new RoomJoinError(join.Room, refusal));
             return;
         }
-        Leave(session);
         var entered = RoomFraming.Encode(new UserEnteredRoom(room!.Name, session.Info()));
+        if (!session.FanOut.TryCharge(entered.Length, room.Users.Count + 1))
+        {
+            Send(session, new RoomJoinError(join.Room, TooMuchTraffic));
+            return;
+        }
+        Leave(session);
         SendAll(room.Users, entered);
         room.Users.Add(session);
         room.WasUsed = true;
@@ -313,7 +330,19 @@ internal sealed class Zone
             Send(session, new RequestError("publish", $"Not a member of room {message.Room}"));
             return;
         }
-        SendAll(room.Users, RoomFraming.Encode(new PublicMessage(room.Name, session.UserName!, message.Text, message.Params)));
+        // The game talks only at its table; a message to the whole lobby would reach thousands.
+        if (!room.IsTable)
+        {
+            Send(session, new RequestError("publish", $"Room {room.Name} takes no public messages"));
+            return;
+        }
+        var frame = RoomFraming.Encode(new PublicMessage(room.Name, session.UserName!, message.Text, message.Params));
+        if (!session.FanOut.TryCharge(frame.Length, room.Users.Count))
+        {
+            Send(session, new RequestError("publish", TooMuchTraffic));
+            return;
+        }
+        SendAll(room.Users, frame);
     }
 
     private void Invite(Session session, InviteRequest invite)
@@ -334,8 +363,14 @@ internal sealed class Zone
                 Send(session, new RequestError("invite", "Too many pending invitations"));
                 return;
             }
-            var invitation = invitations.Add(session, invitee, roomName, TimeSpan.FromSeconds(expiry));
-            Send(invitee, new InvitationEvent(invitation.Id, session.Info(), expiry, parameters));
+            var frame = RoomFraming.Encode(new InvitationEvent(invitations.NextId, session.Info(), expiry, parameters));
+            if (!session.FanOut.TryCharge(frame.Length, 1))
+            {
+                Send(session, new RequestError("invite", TooMuchTraffic));
+                return;
+            }
+            invitations.Add(session, invitee, roomName, TimeSpan.FromSeconds(expiry));
+            Send(invitee, frame);
         }
     }
 
