@@ -29,8 +29,10 @@ public sealed class BackendServer : IAsyncDisposable
 
     private readonly AnalyticsStore _analytics;
 
-    private BackendServer(WebApplication app, BackendDatabase database, AnalyticsStore analytics, LiveSessions sessions, LedgerPruner pruner, Uri address)
+    private BackendServer(WebApplication app, BackendDatabase database, AnalyticsStore analytics, LiveSessions sessions, LedgerPruner pruner,
+        SeatingRecords seatings, Uri address)
     {
+        Seatings = seatings;
         _app = app;
         _database = database;
         _analytics = analytics;
@@ -49,6 +51,9 @@ public sealed class BackendServer : IAsyncDisposable
     public LiveSessions Sessions { get; }
 
     public string DatabasePath => _database.Path;
+
+    /// <summary>Where the room server records its seatings and the decks dealt, from which online matches get their tickets.</summary>
+    public SeatingRecords Seatings { get; }
 
     /// <summary>Forgets answered calls past their retention, on its own schedule.</summary>
     public LedgerPruner Pruner { get; }
@@ -95,7 +100,10 @@ public sealed class BackendServer : IAsyncDisposable
         var downloads = new DownloadCatalogue(options.DownloadsFolder);
         var authenticator = new Authenticator(accounts, new DeviceSecrets(ServerKey.LoadOrCreate(options.DataFolder)),
             new LoginGuard(time, options.LoginLimits), sessions, time, options.StartingCoins);
-        var scripts = ScriptTable.Create(new ScriptServices(accounts, downloads, time, database, gameData));
+        var tickets = new MatchTickets(gameData);
+        var loggers = app.Services.GetRequiredService<ILoggerFactory>();
+        var scripts = ScriptTable.Create(new ScriptServices(accounts, downloads, time, database, gameData, tickets, loggers.CreateLogger("Scopa.Server.Scripts")));
+        var seatings = new SeatingRecords(database, tickets, loggers.CreateLogger<SeatingRecords>());
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendEndpoints>();
         var writeCalls = new CallBudget(time, options.WriteCallsPerSecond, options.WriteCallsBurst);
         var analyticsEndpoint = new AnalyticsEndpoint(analytics, new AnalyticsRateLimit(time, options.AnalyticsBatchesPerMinute, options.AnalyticsBurst));
@@ -118,7 +126,7 @@ public sealed class BackendServer : IAsyncDisposable
         }
         pruner.Start();
         var bound = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
-        var server = new BackendServer(app, database, analytics, sessions, pruner, LocalAddress(options.Address, bound.Port));
+        var server = new BackendServer(app, database, analytics, sessions, pruner, seatings, LocalAddress(options.Address, bound.Port));
         server._logger.LogInformation("Backend listening on {Address}, database {Database}", server.Address, database.Path);
         return server;
     }

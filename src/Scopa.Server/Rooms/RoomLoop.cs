@@ -19,10 +19,10 @@ internal sealed class RoomLoop
     private readonly Zone zone;
     private readonly ILogger logger;
 
-    public RoomLoop(RoomServerOptions options, IBackendSessions backend, TimeProvider time, ILogger logger)
+    public RoomLoop(RoomServerOptions options, IBackendSessions backend, TimeProvider time, ILogger logger, ISeatingRecorder? seatings)
     {
         this.logger = logger;
-        zone = new Zone(options, backend, time, logger, id => Post(new InvitationExpired(id)), session => Post(new LoginDue(session)));
+        zone = new Zone(options, backend, time, logger, id => Post(new InvitationExpired(id)), session => Post(new LoginDue(session)), seatings);
     }
 
     /// <summary>Queues an event, waiting while the loop is far behind (readers slow down instead of piling up).</summary>

@@ -28,13 +28,15 @@ public sealed class RoomServer : IAsyncDisposable
     private ITimer? sweepTimer;
     private long lastSessionId;
 
-    public RoomServer(IBackendSessions backend, TimeProvider time, RoomServerOptions? options = null, ILogger<RoomServer>? logger = null)
+    /// <param name="seatings">Where the seatings and the decks dealt at tables are recorded; the local server's backend.</param>
+    public RoomServer(IBackendSessions backend, TimeProvider time, RoomServerOptions? options = null, ILogger<RoomServer>? logger = null,
+        ISeatingRecorder? seatings = null)
     {
         this.options = options ?? new RoomServerOptions();
         this.time = time;
         this.logger = logger ?? NullLogger<RoomServer>.Instance;
         this.backend = backend;
-        loop = new RoomLoop(this.options, backend, time, this.logger);
+        loop = new RoomLoop(this.options, backend, time, this.logger, seatings);
     }
 
     /// <summary>The bound port once started (useful after starting on port 0).</summary>

@@ -22,6 +22,9 @@ internal sealed class ServerRoom(string name, string group, bool isGame, int max
 
     public bool IsFull => Users.Count >= maxUsers;
 
+    /// <summary>The key of the seating of its two players while both sit at it; null otherwise.</summary>
+    public string? Seating { get; set; }
+
     /// <summary>Someone has been in it; from then on it goes when it empties.</summary>
     public bool WasUsed { get; set; }
 

@@ -30,10 +30,13 @@ internal sealed class Zone
     private readonly List<Session> overflowed = [];
 
     private readonly Action<Session> postLoginDue;
+    private readonly ISeatingRecorder? seatings;
 
-    public Zone(RoomServerOptions options, IBackendSessions backend, TimeProvider time, ILogger logger, Action<int> postExpiry, Action<Session> postLoginDue)
+    public Zone(RoomServerOptions options, IBackendSessions backend, TimeProvider time, ILogger logger, Action<int> postExpiry, Action<Session> postLoginDue,
+        ISeatingRecorder? seatings)
     {
         this.postLoginDue = postLoginDue;
+        this.seatings = seatings;
         this.options = options;
         this.backend = backend;
         this.time = time;
@@ -250,6 +253,11 @@ internal sealed class Zone
         room.Users.Add(session);
         room.WasUsed = true;
         session.Room = room;
+        if (room.IsTable && room.Users.Count == 2 && room.Seating is null && seatings is not null)
+        {
+            room.Seating = Guid.CreateVersion7(time.GetUtcNow()).ToString("N");
+            seatings.SeatingStarted(room.Seating, room.Name, room.Users[0].UserName!, room.Users[1].UserName!, time.GetUtcNow());
+        }
         Send(session, new RoomJoined(room.Info(), room.Users.Select(user => user.Info()).ToList()));
         SendToZone(new RoomUserCount(room.Name, room.Users.Count));
     }
@@ -274,6 +282,7 @@ internal sealed class Zone
         if (session.Room is not { } room)
             return;
         session.Room = null;
+        EndSeating(room);
         var left = RoomFraming.Encode(new UserLeftRoom(room.Name, session.UserName!));
         Send(session, left);
         room.Users.Remove(session);
@@ -343,6 +352,10 @@ internal sealed class Zone
             return;
         }
         SendAll(room.Users, frame);
+        // Each deck dealt at a seated table may start a match: the backend opens both players' tickets.
+        if (room.Seating is { } seating && message.Text == RoomProtocol.ExecCommandText
+            && message.Params.TryGetInt(RoomProtocol.CommandKey, out var command) && command == RoomProtocol.SetDeckCommand)
+            seatings?.DeckDealt(seating, time.GetUtcNow());
     }
 
     private void Invite(Session session, InviteRequest invite)
@@ -406,8 +419,17 @@ internal sealed class Zone
         roomOrder.Add(room);
     }
 
+    private void EndSeating(ServerRoom room)
+    {
+        if (room.Seating is not { } seating)
+            return;
+        room.Seating = null;
+        seatings?.SeatingEnded(seating, time.GetUtcNow());
+    }
+
     private void RemoveRoom(ServerRoom room)
     {
+        EndSeating(room);
         rooms.Remove(room.Name);
         roomOrder.Remove(room);
         foreach (var occupant in room.Users)

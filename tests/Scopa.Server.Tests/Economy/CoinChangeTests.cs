@@ -1,3 +1,4 @@
+using Scopa.Engine.Hosting;
 using Scopa.Protocol.Backend;
 using System.Text.Json.Nodes;
 using Scopa.Platform.Backend;
@@ -99,11 +100,19 @@ public class CoinChangeTests
         const int Spends = 60;
         const int Affordable = 20;
         // One player's calls all at once: the budget of write calls is raised, this is about their order.
-        await using var backend = await BackendHarness.StartAsync(configure: o => o with { WriteCallsBurst = 1000 });
+        var clock = new VirtualClock(DateTimeOffset.UtcNow);
+        await using var backend = await BackendHarness.StartAsync(clock, o => o with { WriteCallsBurst = 1000 });
         // One session (a login replaces the account's earlier one), whose client sends every call at once.
         var client = backend.NewClient("same");
         var userId = (await client.LoginDeviceAsync("id-same", backend.SecretOf("same"))).UserId;
         backend.Prepare(userId, coins: Affordable * Fee, "premium1");
+        // Each credit a lost online match the room server saw start.
+        for (var i = 0; i < Credits; i++)
+        {
+            backend.Server.Seatings.SeatingStarted($"seating-{i}", $"r_abc{i}_Rival_abc{i}", $"abc{i}", userId, clock.GetUtcNow());
+            backend.Server.Seatings.DeckDealt($"seating-{i}", clock.GetUtcNow());
+        }
+        clock.Advance(GameEvents.ShortestMatch);
         var lost = GameEvents.Body("SCORE", GameEvents.Score(level: 4, won: 0, player: 3, opponent: 11, experience: 0, opponentId: "abc"));
         var spend = GameEvents.Body("USE_CURRENCY", GameEvents.UseCurrency("premium1", Fee));
         var replies = new List<JsonObject>();

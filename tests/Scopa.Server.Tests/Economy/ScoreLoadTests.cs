@@ -8,19 +8,37 @@ using Xunit.Abstractions;
 namespace Scopa.Server.Tests.Economy;
 
 [Collection(nameof(LoadTests))]
-public class ScoreLoadTests(ITestOutputHelper output)
+public sealed class ScoreLoadTests(ITestOutputHelper output) : IDisposable
 {
     private const int Players = 50;
     private const int ReportsPerPlayer = 20;
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
-    /// <summary>Each player reports back to back, far faster than a player can, all from one address: the budgets are lifted.</summary>
-    private static BackendServerOptions Unthrottled(BackendServerOptions options) =>
+    private readonly string _root = Directory.CreateTempSubdirectory("scopa-load-data-").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    /// <summary>
+    /// Each player plays and reports back to back, far faster than a player can, all from one
+    /// address: the budgets are lifted and the matches take no time.
+    /// </summary>
+    private BackendServerOptions Unthrottled(BackendServerOptions options) =>
         options with
         {
             WriteCallsBurst = 1_000_000, WriteCallsPerSecond = 1_000_000,
             LoginLimits = options.LoginLimits with { AccountCreationsBurst = 1_000 },
+            GameDataFolder = GameEvents.GameDataWithMatchRules(_root, rules => rules["shortestMatchSeconds"] = 0),
         };
+
+    /// <summary>A match started and then reported, as the table does; <paramref name="done"/> after the report.</summary>
+    private static void PlayMatch(BackendClient client, string report, Action<string> done) =>
+        client.RunScript("events/START_MATCH", GameEvents.Body("START_MATCH", new JsonObject { ["TABLE_TYPE"] = "free" }), started =>
+        {
+            if (JsonNode.Parse(started)?["error"] is not null)
+                done(started);
+            else
+                client.RunScript("events/SCORE", report, done);
+        });
 
     [Fact]
     public async Task ManyPlayersReportMatchesAtOnceEachCreditedExactlyWithinTheBound()
@@ -36,7 +54,7 @@ public class ScoreLoadTests(ITestOutputHelper output)
 
         var phase = await LoadPhase.RunAsync(clients, Players * ReportsPerPlayer, Bound, (i, done) =>
         {
-            void Send(int left) => clients[i].RunScript("events/SCORE", report, reply =>
+            void Send(int left) => PlayMatch(clients[i], report, reply =>
             {
                 if (JsonNode.Parse(reply)?["error"] is not null)
                     failures.Add(reply);
@@ -47,8 +65,8 @@ public class ScoreLoadTests(ITestOutputHelper output)
             Send(ReportsPerPlayer);
         });
 
-        output.WriteLine($"{Players} players, {ReportsPerPlayer} reports each, one at a time per player");
-        output.WriteLine(phase.Summary("SCORE"));
+        output.WriteLine($"{Players} players, {ReportsPerPlayer} matches each (start, then report), one at a time per player");
+        output.WriteLine(phase.Summary("match (start, then report)"));
         Assert.Empty(failures);
         Assert.Equal(Players * ReportsPerPlayer, phase.Latencies.Count);
         foreach (var (client, _) in players.Take(5))
@@ -83,7 +101,7 @@ public class ScoreLoadTests(ITestOutputHelper output)
 
         var phase = await LoadPhase.RunAsync(players, int.MaxValue, length + TimeSpan.FromSeconds(20), (i, done) =>
         {
-            void Send() => players[i].RunScript("events/SCORE", report, reply =>
+            void Send() => PlayMatch(players[i], report, reply =>
             {
                 if (JsonNode.Parse(reply)?["error"] is not null)
                     Interlocked.Increment(ref failures);
@@ -96,8 +114,8 @@ public class ScoreLoadTests(ITestOutputHelper output)
         await sampling.CancelAsync();
         await sampler;
 
-        output.WriteLine($"{Players} players reporting back to back for {length.TotalSeconds} s, checkpoint at {checkpointBytes / 1024} KiB");
-        output.WriteLine(phase.Summary("SCORE") + $"; largest write-ahead log {largest / 1024} KiB");
+        output.WriteLine($"{Players} players starting and reporting matches back to back for {length.TotalSeconds} s, checkpoint at {checkpointBytes / 1024} KiB");
+        output.WriteLine(phase.Summary("match (start, then report)") + $"; largest write-ahead log {largest / 1024} KiB");
         Assert.Equal(0, failures);
         Assert.True(largest <= walBound, $"The write-ahead log reached {largest} bytes.");
         // The p99 of these reports was 480 ms and their longest wait 2 s while writers contended for the lock.

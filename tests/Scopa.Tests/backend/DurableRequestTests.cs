@@ -65,8 +65,14 @@ public sealed class DurableRequestTests : LiveBackendTest
         StartGame();
         var userId = LoginDevice()!.UserId;
         var oneShortOfLevel2 = Data.Levels.MissingPoints(1, 0) - 1;
+        var started = DateTimeOffset.UtcNow - TimeSpan.FromMinutes(1);
         new BackendDatabase(Server.DatabasePath).Write(sql =>
-            sql.Execute("UPDATE accounts SET experience = $e WHERE user_id = $user;", ("$e", oneShortOfLevel2), ("$user", userId)));
+        {
+            sql.Execute("UPDATE accounts SET experience = $e WHERE user_id = $user;", ("$e", oneShortOfLevel2), ("$user", userId));
+            // The match's ticket, as its start call opens it, a minute before the report: only a ticketed result earns experience.
+            return sql.Execute("INSERT INTO match_tickets (user_id, table_type, started_at, expires_at) VALUES ($user, 'free', $at, $expires);",
+                ("$user", userId), ("$at", started.ToUnixTimeMilliseconds()), ("$expires", (started + TimeSpan.FromDays(1)).ToUnixTimeMilliseconds()));
+        });
         StopServer();
 
         PlayMatch(won: true);

@@ -5,7 +5,7 @@ namespace Scopa.Server.Backend.Economy;
 
 /// <summary>
 /// Forgets answered calls once their request ids are older than <see cref="RequestIds.Retention"/>
-/// (the ledger refuses such ids from then on), and match tickets past their use. It runs at start
+/// (the ledger refuses such ids from then on), and match tickets, seatings and daily totals as old. It runs at start
 /// and then every <c>interval</c>, in deletions of <c>batchSize</c> rows, each a write of its own
 /// in the writer's queue, so that the calls queued meanwhile run between two batches.
 /// </summary>
@@ -35,14 +35,16 @@ public sealed class LedgerPruner(BackendDatabase database, TimeProvider time, Ti
     /// <summary>Removes what is past its retention now; the number of rows removed.</summary>
     public async Task<int> PruneAsync()
     {
-        var cut = (time.GetUtcNow() - RequestIds.Retention).ToUnixTimeMilliseconds();
+        var cutTime = time.GetUtcNow() - RequestIds.Retention;
+        var cut = cutTime.ToUnixTimeMilliseconds();
+        var cutDay = DailyRewardCalendar.DayOf(cutTime);
         var removed = 0;
         foreach (var statement in Statements)
         {
             int batch;
             do
             {
-                batch = await database.WriteAsync(sql => sql.Execute(statement, ("$cut", cut), ("$batch", batchSize))).ConfigureAwait(false);
+                batch = await database.WriteAsync(sql => sql.Execute(statement, ("$cut", cut), ("$cutDay", cutDay), ("$batch", batchSize))).ConfigureAwait(false);
                 removed += batch;
             }
             while (batch == batchSize && !_stopped);
@@ -66,6 +68,11 @@ public sealed class LedgerPruner(BackendDatabase database, TimeProvider time, Ti
     private static readonly string[] Statements =
     [
         "DELETE FROM script_calls WHERE rowid IN (SELECT rowid FROM script_calls WHERE id_time < $cut LIMIT $batch);",
+        // Tickets of single play; those of online matches go with their seatings.
+        "DELETE FROM match_tickets WHERE id IN (SELECT id FROM match_tickets WHERE started_at < $cut AND online_match IS NULL LIMIT $batch);",
+        // A flagged pair stays on record for whoever looks into it.
+        "DELETE FROM seatings WHERE id IN (SELECT id FROM seatings WHERE joined_at < $cut AND flagged = 0 LIMIT $batch);",
+        "DELETE FROM daily_totals WHERE rowid IN (SELECT rowid FROM daily_totals WHERE day < $cutDay LIMIT $batch);",
     ];
 
     private void Kick()
