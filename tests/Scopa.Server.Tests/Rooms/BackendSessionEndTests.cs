@@ -26,24 +26,14 @@ public class BackendSessionEndTests
     public async Task TheRoomConnectionEndsWithTheBackendSessionThatVouchedForIt(SessionEnd end)
     {
         var clock = new VirtualClock(DateTimeOffset.UtcNow);
-        using var temporary = new TemporaryFolder();
-        var folder = temporary.Path;
-        await using var server = await LocalServer.StartAsync(new LocalServerOptions
-        {
-            Folder = folder,
-            Address = IPAddress.Loopback,
-            BackendPort = 0,
-            RoomPort = 0,
-            ConfigureBackend = o => o with { SessionIdleTimeout = TimeSpan.FromMinutes(10) },
+        await using var local = await LocalServerHarness.StartAsync(clock,
+            o => o with { SessionIdleTimeout = TimeSpan.FromMinutes(10) },
             // Silent room connections would be dropped as idle first.
-            Rooms = new RoomServerOptions { IdleTimeout = TimeSpan.FromHours(1) },
-        }, clock);
-        using var player = Client(server, folder, "player", clock);
-        var userId = (await player.LoginDeviceAsync("device-p", new DeviceSecretStore(Path.Combine(folder, "player")).GetOrCreate())).UserId;
-        using var bystanderClient = Client(server, folder, "bystander", clock);
-        var bystanderId = (await bystanderClient.LoginDeviceAsync("device-b", new DeviceSecretStore(Path.Combine(folder, "bystander")).GetOrCreate())).UserId;
-        await using var room = await EnterLobbyAsync(server, userId, player.SessionTokenOf()!);
-        await using var bystander = await EnterLobbyAsync(server, bystanderId, bystanderClient.SessionTokenOf()!);
+            new RoomServerOptions { IdleTimeout = TimeSpan.FromHours(1) });
+        var (player, userId) = await local.LogInAsync("player");
+        var (bystanderClient, bystanderId) = await local.LogInAsync("bystander");
+        var room = await local.EnterLobbyAsync(player, userId);
+        var bystander = await local.EnterLobbyAsync(bystanderClient, bystanderId);
 
         switch (end)
         {
@@ -57,8 +47,7 @@ public class BackendSessionEndTests
                 await player.PumpUntilAsync(() => deleted || failure is not null);
                 break;
             case SessionEnd.NewLogin:
-                using (var again = Client(server, folder, "player", clock))
-                    await again.LoginDeviceAsync("device-p", new DeviceSecretStore(Path.Combine(folder, "player")).GetOrCreate());
+                await local.LogInAsync("player");
                 break;
             case SessionEnd.Expiry:
                 // The bystander's backend calls keep its session alive; the player makes none.
@@ -74,32 +63,5 @@ public class BackendSessionEndTests
         await bystander.ExpectAsync<UserLeftRoom>(e => e.User == userId);
         await bystander.SyncAsync();
         Assert.False(bystander.IsClosed);
-    }
-
-    // Declared before the server, so it is removed after the server has stopped.
-    private sealed class TemporaryFolder : IDisposable
-    {
-        public string Path { get; } = Directory.CreateTempSubdirectory("scopa-local-").FullName;
-
-        public void Dispose() => Directory.Delete(Path, recursive: true);
-    }
-
-    private static BackendClient Client(LocalServer server, string folder, string device, TimeProvider clock)
-    {
-        var client = new BackendClient(new BackendClientSettings { ServerAddress = server.Backend.Address, DataFolder = Path.Combine(folder, device) }, clock);
-        client.Initialize();
-        return client;
-    }
-
-    private static async Task<TestRoomClient> EnterLobbyAsync(LocalServer server, string userId, string token)
-    {
-        var client = await TestRoomClient.ConnectAsync(server.Rooms.Port);
-        client.Name = userId;
-        await client.SendAsync(new LoginRequest(RoomProtocol.DefaultZone, userId, RoomProtocol.DefaultPassword,
-            new RoomObject().PutText(RoomProtocol.SessionTokenKey, token)));
-        await client.ExpectAsync<LoginOk>();
-        await client.SendAsync(new JoinRoomRequest(RoomProtocol.LobbyRoom, RoomProtocol.DefaultPassword));
-        await client.ExpectAsync<RoomJoined>(e => e.Room.Name == RoomProtocol.LobbyRoom);
-        return client;
     }
 }
