@@ -19,6 +19,7 @@ public static class BackendLoad
     private const string CheapScript = "events/GET_LIST_COINS";
     private const string ReadScript = "ootb/AccountDetailsRequest";
     private const string ReportScript = "events/SCORE";
+    private const string StartScript = "events/START_MATCH";
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -58,11 +59,13 @@ public static class BackendLoad
             // Readers alongside, when asked for: a reader's snapshot is what holds a checkpoint back.
             var reading = PhaseAsync(http, readingPlayers, TimeSpan.FromSeconds(reportSeconds), _ => (ReadScript,
                 """{"scriptName":"AccountDetailsRequest","scriptData":{"GAME":"SCOPA","platf":"AND","getMessages":true}}"""));
-            var reports = await PhaseAsync(http, players, TimeSpan.FromSeconds(reportSeconds), _ => (ReportScript, EventBody("SCORE", Report(won))));
+            // Each report claims the ticket of a match started just before (not timed), as the game's tables will call them.
+            var reports = await PhaseAsync(http, players, TimeSpan.FromSeconds(reportSeconds), _ => (ReportScript, EventBody("SCORE", Report(won))),
+                prelude: _ => (StartScript, EventBody("START_MATCH", new JsonObject { ["TABLE_TYPE"] = "free" })));
             var reads = await reading;
             await sampling.CancelAsync();
             await sampler;
-            Print("match report (" + ReportScript + ")", reports);
+            Print("match report (" + ReportScript + ", each after its " + StartScript + ", which is not timed)", reports);
             if (readers > 0)
                 Print($"  alongside, {readers} readers", reads);
             Console.WriteLine($"  WAL largest {largest / 1e6:F1} MB; by 10 s: " + string.Join(", ",
@@ -78,12 +81,30 @@ public static class BackendLoad
         }
     }
 
-    private static BackendServerOptions Options(string folder) => new()
+    // Every player calls back to back from one address, far faster than people play: the budgets are
+    // lifted, and the matches take no time (a copy of the game data whose shortest match is 0 s).
+    private static BackendServerOptions Options(string folder)
     {
-        DataFolder = folder,
-        Address = IPAddress.Loopback,
-        Port = 0,
-    };
+        var defaults = new BackendServerOptions { DataFolder = folder };
+        var data = Path.Combine(folder, "gamedata");
+        Directory.CreateDirectory(data);
+        foreach (var file in Directory.GetFiles(defaults.GameDataFolder))
+            File.Copy(file, Path.Combine(data, Path.GetFileName(file)));
+        var rules = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "match_rules.json")))!.AsObject();
+        rules["shortestMatchSeconds"] = 0;
+        rules["dailyPrizeCoins"] = int.MaxValue;
+        rules["dailyExperience"] = int.MaxValue;
+        File.WriteAllText(Path.Combine(data, "match_rules.json"), rules.ToJsonString());
+        return defaults with
+        {
+            Address = IPAddress.Loopback,
+            Port = 0,
+            GameDataFolder = data,
+            WriteCallsBurst = int.MaxValue,
+            WriteCallsPerSecond = 1e9,
+            LoginLimits = defaults.LoginLimits with { AccountCreationsBurst = 100_000 },
+        };
+    }
 
     private sealed record Player(string Token);
 
@@ -121,7 +142,8 @@ public static class BackendLoad
         return body.ToJsonString();
     }
 
-    private static async Task<Phase> PhaseAsync(HttpClient http, Player[] players, TimeSpan length, Func<Player, (string Script, string Body)> call)
+    private static async Task<Phase> PhaseAsync(HttpClient http, Player[] players, TimeSpan length, Func<Player, (string Script, string Body)> call,
+        Func<Player, (string Script, string Body)>? prelude = null)
     {
         var results = new List<(double At, double Milliseconds)>[players.Length];
         var failures = 0;
@@ -131,22 +153,34 @@ public static class BackendLoad
             var mine = results[index] = [];
             while (clock.Elapsed < length)
             {
+                if (prelude is not null)
+                {
+                    var (firstScript, firstBody) = prelude(player);
+                    var (status, answer) = await CallAsync(http, player, firstScript, firstBody).ConfigureAwait(false);
+                    if (status != HttpStatusCode.OK && Interlocked.Increment(ref failures) <= 3)
+                        Console.WriteLine($"  {firstScript} answered {(int)status}: {answer}");
+                }
                 var (script, body) = call(player);
                 var started = Stopwatch.GetTimestamp();
-                using var request = new HttpRequestMessage(HttpMethod.Post, BackendProtocol.ScriptPathPrefix + script)
-                {
-                    Content = new StringContent(body, Encoding.UTF8, "application/json"),
-                };
-                request.Headers.Add(BackendProtocol.RequestIdHeader, Guid.CreateVersion7().ToString());
-                request.Headers.TryAddWithoutValidation(BackendProtocol.AuthorizationHeader, BackendProtocol.BearerPrefix + player.Token);
-                using var response = await http.SendAsync(request).ConfigureAwait(false);
-                var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+                var (code, text) = await CallAsync(http, player, script, body).ConfigureAwait(false);
                 mine.Add((clock.Elapsed.TotalSeconds, Stopwatch.GetElapsedTime(started).TotalMilliseconds));
-                if (response.StatusCode != HttpStatusCode.OK && Interlocked.Increment(ref failures) <= 3)
-                    Console.WriteLine($"  {script} answered {(int)response.StatusCode}: {text}");
+                if (code != HttpStatusCode.OK && Interlocked.Increment(ref failures) <= 3)
+                    Console.WriteLine($"  {script} answered {(int)code}: {text}");
             }
         })));
         return new Phase(clock.Elapsed, results.SelectMany(r => r).ToList(), failures);
+    }
+
+    private static async Task<(HttpStatusCode Status, string Text)> CallAsync(HttpClient http, Player player, string script, string body)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, BackendProtocol.ScriptPathPrefix + script)
+        {
+            Content = new StringContent(body, Encoding.UTF8, "application/json"),
+        };
+        request.Headers.Add(BackendProtocol.RequestIdHeader, Guid.CreateVersion7().ToString());
+        request.Headers.TryAddWithoutValidation(BackendProtocol.AuthorizationHeader, BackendProtocol.BearerPrefix + player.Token);
+        using var response = await http.SendAsync(request).ConfigureAwait(false);
+        return (response.StatusCode, await response.Content.ReadAsStringAsync().ConfigureAwait(false));
     }
 
     private sealed record Phase(TimeSpan Elapsed, List<(double At, double Milliseconds)> Calls, int Failures)

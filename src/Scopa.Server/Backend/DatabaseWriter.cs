@@ -24,6 +24,8 @@ internal sealed class DatabaseWriter : IDisposable
     private readonly DatabaseWriterOptions _options;
     private readonly Thread _thread;
     private readonly List<Job> _batch = [];
+    // Statements of the writer's one connection, each prepared once.
+    private readonly Dictionary<string, SqliteCommand> _prepared = new(StringComparer.Ordinal);
 
     public DatabaseWriter(Func<SqliteConnection> open, string databasePath, DatabaseWriterOptions options)
     {
@@ -83,6 +85,8 @@ internal sealed class DatabaseWriter : IDisposable
             CheckpointWhenLarge(pragmas);
         }
         Checkpoint(pragmas);
+        foreach (var command in _prepared.Values)
+            command.Dispose();
     }
 
     private void RunBatch(SqliteConnection connection)
@@ -90,7 +94,7 @@ internal sealed class DatabaseWriter : IDisposable
         try
         {
             using var transaction = connection.BeginTransaction(deferred: false);
-            var sql = new SqlSession(connection, transaction);
+            var sql = new SqlSession(connection, transaction, _prepared);
             foreach (var job in _batch)
             {
                 transaction.Save("job");
