@@ -21,11 +21,11 @@ public sealed record LocalServerOptions
     public int RoomPort { get; init; } = RoomProtocol.DefaultPort;
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
 
-    /// <summary>Changes the backend's settings after the ones above are set (limits raised by load tests, shorter times in tests).</summary>
-    public Func<BackendServerOptions, BackendServerOptions>? ConfigureBackend { get; init; }
-
-    /// <summary>The room server's settings; its listen address is always <see cref="Address"/>.</summary>
+    /// <summary>The room server's other settings; it listens on <see cref="Address"/> whatever these say.</summary>
     public RoomServerOptions Rooms { get; init; } = new();
+
+    /// <summary>Changes the backend's other settings; its folder, address, port and logging are the ones above.</summary>
+    public Func<BackendServerOptions, BackendServerOptions>? ConfigureBackend { get; init; }
 }
 
 /// <summary>A port the local server needs is taken, most often by another server of ours.</summary>
@@ -60,7 +60,8 @@ public sealed class LocalServer : IAsyncDisposable
         time ??= TimeProvider.System;
         ThrowIfPortsTaken(options);
         var logging = options.ConfigureLogging is { } configure ? LoggerFactory.Create(configure) : NullLoggerFactory.Instance;
-        var backendOptions = new BackendServerOptions
+        var backendOptions = new BackendServerOptions { DataFolder = options.Folder };
+        backendOptions = (options.ConfigureBackend?.Invoke(backendOptions) ?? backendOptions) with
         {
             DataFolder = options.Folder,
             Address = options.Address,
@@ -70,7 +71,7 @@ public sealed class LocalServer : IAsyncDisposable
         BackendServer backend;
         try
         {
-            backend = await BackendServer.StartAsync(options.ConfigureBackend?.Invoke(backendOptions) ?? backendOptions, time, cancellation).ConfigureAwait(false);
+            backend = await BackendServer.StartAsync(backendOptions, time, cancellation).ConfigureAwait(false);
         }
         catch (IOException error) when (error.InnerException is AddressInUseException)
         {

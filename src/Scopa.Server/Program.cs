@@ -1,3 +1,3 @@
-using Scopa.Server.Backend;
+using Scopa.Server;
 
 return await StandaloneServer.RunAsync(args, Console.Out, Console.Error);

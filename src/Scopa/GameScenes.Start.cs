@@ -6,6 +6,7 @@ using Scopa.Engine.Hosting;
 using Scopa.Foundation;
 using Scopa.Platform.Analytics;
 using Scopa.Platform.Backend;
+using Scopa.Table;
 
 namespace Scopa.UI;
 
@@ -31,6 +32,9 @@ public static partial class GameScenes
         StartupLogin.Begin();
         // Every screen's texts come from the store, so it is there before the first scene.
         LocalizationStore.LoadDeviceLanguage();
+        MenuScenes.Register(runtime);
+        // The premium tables' opponents, created by the single-play controller from these templates.
+        CharacterTemplates.Register(runtime.Templates);
         foreach (var name in All)
             if (!runtime.Scenes.IsRegistered(name))
                 runtime.Scenes.Register(name, _ => { });

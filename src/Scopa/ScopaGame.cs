@@ -71,7 +71,8 @@ public sealed class ScopaGame : IDisposable
     public static ScopaGame Install(ScopaSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        // 1. Shared state back to its process defaults: the one reset (GameStateReset.ResetAll) is called here, first.
+        // 1. Shared state back to its process defaults, before anything is wired onto it.
+        GameStateReset.ResetAll();
 
         // 2. A desktop for the window, asked before any folder or file is made.
         if (settings.OpensWindow && DesktopDisplay.Problem() is { } noDesktop)

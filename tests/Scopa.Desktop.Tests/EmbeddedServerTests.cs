@@ -1,7 +1,3 @@
-using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
-using System.Text.Json.Nodes;
 using Scopa.Desktop.Hosting;
 using Scopa.Engine.Logging;
 using Scopa.Platform.Backend;
@@ -11,7 +7,7 @@ namespace Scopa.Desktop.Tests;
 
 public sealed class EmbeddedServerTests : IAsyncLifetime
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("scopa-embedded-").FullName;
+    private readonly TemporaryFolder _folder = new();
     private readonly Logger _log = new(TimeProvider.System, TextWriter.Null);
     private ServerSettings _settings = null!;
 
@@ -21,7 +17,7 @@ public sealed class EmbeddedServerTests : IAsyncLifetime
         {
             BackendAddress = new Uri($"http://127.0.0.1:{Ports.Free()}"),
             RoomPort = Ports.Free(),
-            Folder = Path.Combine(_folder, "server"),
+            Folder = _folder.File("server"),
             SupervisionInterval = TimeSpan.FromMilliseconds(100),
         };
         return Task.CompletedTask;
@@ -30,7 +26,7 @@ public sealed class EmbeddedServerTests : IAsyncLifetime
     public Task DisposeAsync()
     {
         _log.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _folder.Dispose();
         return Task.CompletedTask;
     }
 
@@ -41,7 +37,7 @@ public sealed class EmbeddedServerTests : IAsyncLifetime
         await using var second = new EmbeddedServer(_settings, TimeProvider.System, _log);
 
         await Task.WhenAll(Task.Run(first.StartAsync), Task.Run(second.StartAsync));
-        await Eventually(async () => await first.IsAnsweringAsync() && await second.IsAnsweringAsync());
+        await Wait.UntilAsync(async () => await first.IsAnsweringAsync() && await second.IsAnsweringAsync(), "both windows to reach a server");
 
         Assert.True(first.IsHosting ^ second.IsHosting, "exactly one window hosts the server");
     }
@@ -51,7 +47,7 @@ public sealed class EmbeddedServerTests : IAsyncLifetime
     {
         await using var standalone = await LocalServer.StartAsync(new LocalServerOptions
         {
-            Folder = Path.Combine(_folder, "standalone"),
+            Folder = _folder.File("standalone"),
             BackendPort = _settings.BackendAddress.Port,
             RoomPort = _settings.RoomPort,
         });
@@ -72,11 +68,11 @@ public sealed class EmbeddedServerTests : IAsyncLifetime
         await other.StartAsync();
         Assert.True(host.IsHosting);
         Assert.False(other.IsHosting);
-        var device = Path.Combine(_folder, "device");
+        var device = _folder.File("device");
         var before = await LoginDeviceAsync(device);
 
         await host.DisposeAsync();
-        await Eventually(() => Task.FromResult(other.IsHosting));
+        await Wait.UntilAsync(() => other.IsHosting, "the other window to take over");
 
         Assert.Equal(before, await LoginDeviceAsync(device));
     }
@@ -85,30 +81,6 @@ public sealed class EmbeddedServerTests : IAsyncLifetime
     {
         using var client = new BackendClient(new BackendClientSettings { ServerAddress = _settings.BackendAddress, DataFolder = dataFolder }, TimeProvider.System);
         client.Initialize();
-        var secret = new DeviceSecretStore(dataFolder).GetOrCreate();
-        string? reply = null;
-        BackendFailure? failure = null;
-        client.AuthenticateAdvanced(AuthenticationType.Universal, new AuthenticationIds("desktop-device", secret), true, null,
-            text => reply = text, refused => failure = refused);
-        var clock = Stopwatch.StartNew();
-        while (reply is null && failure is null && clock.Elapsed < TimeSpan.FromSeconds(15))
-        {
-            client.Update();
-            await Task.Delay(5);
-        }
-        Assert.True(reply is not null, $"the device login failed: {failure}");
-        return (string)JsonNode.Parse(reply)!["data"]!["userId"]!;
+        return (await client.LoginDeviceAsync("desktop-device", new DeviceSecretStore(dataFolder).GetOrCreate())).UserId;
     }
-
-    private static async Task Eventually(Func<Task<bool>> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!await condition())
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(20))
-                Assert.Fail("the condition did not hold within 20 s");
-            await Task.Delay(50);
-        }
-    }
-
 }

@@ -5,9 +5,6 @@ namespace Scopa.Desktop.Tests;
 /// <summary>Runs the real game executable as a child process.</summary>
 internal static class GameProcess
 {
-    /// <summary>How a child ended: its exit code and what it wrote on each stream.</summary>
-    public sealed record Ended(int ExitCode, string Stdout, string Stderr);
-
     public static string ExecutablePath
     {
         get
@@ -19,25 +16,25 @@ internal static class GameProcess
         }
     }
 
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Output) Run(params string[] args)
     {
-        var ended = Run(timeout, _ => { }, args);
-        return (ended.ExitCode, ended.Stdout + ended.Stderr);
+        var ended = Run(_ => { }, args);
+        return (ended.ExitCode, ended.Output);
     }
 
     /// <summary>Runs the game with its start (environment, user) adjusted by <paramref name="configure"/>.</summary>
-    public static Ended Run(TimeSpan timeout, Action<ProcessStartInfo> configure, params string[] args)
+    public static Ended Run(Action<ProcessStartInfo> configure, params string[] args)
     {
         using var process = Start(configure, args);
-        return Finish(process, timeout);
+        return ChildProcess.WaitForExit(process, "The game");
     }
 
     public static Process Start(params string[] args) => Start(_ => { }, args);
 
-    public static (int ExitCode, string Output) WaitForExit(Process process, TimeSpan timeout)
+    public static (int ExitCode, string Output) WaitForExit(Process process)
     {
-        var ended = Finish(process, timeout);
-        return (ended.ExitCode, ended.Stdout + ended.Stderr);
+        var ended = ChildProcess.WaitForExit(process, "The game");
+        return (ended.ExitCode, ended.Output);
     }
 
     private static Process Start(Action<ProcessStartInfo> configure, string[] args)
@@ -53,17 +50,5 @@ internal static class GameProcess
             start.ArgumentList.Add(arg);
         configure(start);
         return Process.Start(start)!;
-    }
-
-    private static Ended Finish(Process process, TimeSpan timeout)
-    {
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The game did not exit within {timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
-        }
-        return new Ended(process.ExitCode, stdout.Result, stderr.Result);
     }
 }

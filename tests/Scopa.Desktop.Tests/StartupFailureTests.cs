@@ -12,7 +12,6 @@ namespace Scopa.Desktop.Tests;
 /// </summary>
 public sealed class StartupFailureTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string _folder = Directory.CreateTempSubdirectory("scopa-startup-").FullName;
 
     private const UnixFileMode EveryoneReads = UnixFileMode.UserRead | UnixFileMode.UserExecute
@@ -42,7 +41,7 @@ public sealed class StartupFailureTests : IDisposable
         Skip.IfNot(OperatingSystem.IsLinux(), "DISPLAY and WAYLAND_DISPLAY are Linux's");
 
         // No --data-dir: not even the default profile under the home folder may appear.
-        var ended = GameProcess.Run(Patience, start => Isolate(start, display: null));
+        var ended = GameProcess.Run(start => Isolate(start, display: null));
 
         Assert.Equal((4, "", DesktopDisplay.MissingMessage + "\n"), (ended.ExitCode, ended.Stdout, ended.Stderr));
         Assert.Contains("xvfb-run", ended.Stderr);
@@ -59,7 +58,7 @@ public sealed class StartupFailureTests : IDisposable
         var entriesBefore = Directory.Exists(dataDir) ? Directory.GetFileSystemEntries(dataDir).Length : -1;
 
         // A display name that no server answers: were the folder wrongly accepted, the window would fail at once.
-        var ended = GameProcess.Run(Patience, start =>
+        var ended = GameProcess.Run(start =>
         {
             Isolate(start, display: ":7357");
             if (unprivileged)
@@ -74,7 +73,7 @@ public sealed class StartupFailureTests : IDisposable
     [SkippableFact]
     public void APortTakenByAnotherProgramLeavesTheGamePlayingOfflineWithOneLineInItsLog()
     {
-        Display.Require();
+        TestDisplay.Require();
         // It accepts connections and never answers, like a program that is not our server.
         using var other = new TcpListener(IPAddress.Loopback, 0);
         other.Start();
@@ -84,7 +83,7 @@ public sealed class StartupFailureTests : IDisposable
         var shot = Path.Combine(_folder, "shot.png");
 
         // Long enough for the window's checks for a server to run more than once.
-        var ended = GameProcess.Run(Patience, _ => { }, "--data-dir", data, "--screenshot", shot, "--after", "3",
+        var ended = GameProcess.Run(_ => { }, "--data-dir", data, "--screenshot", shot, "--after", "3",
             "--server", $"http://127.0.0.1:{port}", "--room-port", Ports.Free().ToString(), "--server-folder", serverFolder);
 
         Assert.True(ended.ExitCode == 0, $"exit code {ended.ExitCode}\n{ended.Stdout}\n{ended.Stderr}");

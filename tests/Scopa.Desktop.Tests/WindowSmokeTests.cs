@@ -12,10 +12,10 @@ public sealed class WindowSmokeTests : IDisposable
     [SkippableFact]
     public void WindowWritesANonBlankPortraitScreenshotAndExits()
     {
-        Display.Require();
+        TestDisplay.Require();
         var shot = Path.Combine(_folder, "shot.png");
 
-        var (exitCode, output) = GameProcess.Run(TimeSpan.FromSeconds(90),
+        var (exitCode, output) = GameProcess.Run(
             ["--data-dir", Path.Combine(_folder, "data"), "--screenshot", shot, "--after", "1", "--window", "300x700", .. OwnServer()]);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
@@ -32,18 +32,16 @@ public sealed class WindowSmokeTests : IDisposable
     [SkippableFact]
     public void TerminationSignalClosesCleanlyAndSavesPreferences()
     {
-        Display.Require();
+        TestDisplay.Require();
         var data = Path.Combine(_folder, "data");
         using var game = GameProcess.Start(["--data-dir", data, .. OwnServer()]);
         var log = Path.Combine(data, "scopa.log");
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("starting")) && DateTime.UtcNow < deadline && !game.HasExited)
-            Thread.Sleep(100);
+        Wait.Until(() => File.Exists(log) && File.ReadAllText(log).Contains("starting") || game.HasExited, "the game to start");
         Thread.Sleep(1000); // let the window run a few frames
 
         using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()]))
             kill.WaitForExit();
-        var (exitCode, output) = GameProcess.WaitForExit(game, TimeSpan.FromSeconds(30));
+        var (exitCode, output) = GameProcess.WaitForExit(game);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
         Assert.True(File.Exists(Path.Combine(data, "preferences.json")), "preferences were not saved on the way out");
@@ -52,20 +50,19 @@ public sealed class WindowSmokeTests : IDisposable
     [SkippableFact]
     public void TwoWindowsShareOneHostedServerAndEachLogsItsOwnDeviceIn()
     {
-        Display.Require();
+        TestDisplay.Require();
         var shared = OwnServer();
         using var first = GameProcess.Start(["--data-dir", Path.Combine(_folder, "first"), .. shared]);
         using var second = GameProcess.Start(["--data-dir", Path.Combine(_folder, "second"), .. shared]);
 
         var logs = new[] { "first", "second" }.Select(window => Path.Combine(_folder, window, "scopa.log")).ToArray();
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!logs.All(log => File.Exists(log) && File.ReadAllText(log).Contains("Logged in as")) && DateTime.UtcNow < deadline)
-            Thread.Sleep(200);
+        Wait.Until(() => logs.All(log => File.Exists(log) && File.ReadAllText(log).Contains("Logged in as")) || first.HasExited || second.HasExited,
+            "both windows to log their devices in");
         foreach (var game in new[] { first, second })
             using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()]))
                 kill.WaitForExit();
-        GameProcess.WaitForExit(first, TimeSpan.FromSeconds(30));
-        GameProcess.WaitForExit(second, TimeSpan.FromSeconds(30));
+        GameProcess.WaitForExit(first);
+        GameProcess.WaitForExit(second);
 
         var texts = logs.Select(File.ReadAllText).ToArray();
         var accounts = texts.Select(text => text.Split('\n').FirstOrDefault(line => line.Contains("Logged in as"))).ToArray();
@@ -85,7 +82,7 @@ public sealed class WindowSmokeTests : IDisposable
     [Fact]
     public void UnknownOptionExitsWithUsage()
     {
-        var (exitCode, output) = GameProcess.Run(TimeSpan.FromSeconds(60), "--no-such-option");
+        var (exitCode, output) = GameProcess.Run("--no-such-option");
 
         Assert.Equal(2, exitCode);
         Assert.Contains("Unknown option '--no-such-option'", output);

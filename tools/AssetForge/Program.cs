@@ -1,8 +1,10 @@
 using AssetForge.Audio;
 using AssetForge.Cards;
+using AssetForge.Character;
 using AssetForge.Drawing;
 using AssetForge.Output;
 using AssetForge.Scenery;
+using AssetForge.Ui;
 
 // Regenerates every committed asset: dotnet run --project tools/AssetForge [-- --root DIR]
 if (args.Length != 0 && !(args.Length == 2 && args[0] == "--root"))
@@ -19,7 +21,9 @@ using var fonts = Fonts.Load(root);
 new DeckAtlas(fonts).Write(writer);
 SceneryAssets.Write(writer);
 TableSounds.Write(writer);
+UiAssets.Write(writer, fonts);
+var spoke = CharacterAssets.Write(writer);
 
 foreach (var path in writer.Written)
     Console.WriteLine($"wrote {path}");
-return 0;
+return spoke ? 0 : 3;

@@ -4,7 +4,6 @@ using System.Text.Json;
 using Scopa.Engine.Logging;
 using Scopa.Protocol.Backend;
 using Scopa.Server;
-using Scopa.Server.Backend;
 
 namespace Scopa.Desktop.Hosting;
 

@@ -1,6 +1,6 @@
 using Scopa.Protocol.Backend;
 using Scopa.Protocol.Rooms;
-using Scopa.Server.Backend;
+using Scopa.Server;
 
 namespace Scopa.Desktop.Hosting;
 

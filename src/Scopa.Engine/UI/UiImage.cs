@@ -11,7 +11,20 @@ public enum UiImageType
 
     /// <summary>Only the part given by the fill amount, from the fill origin.</summary>
     Filled,
+
+    /// <summary>Nine patches: the corners keep their size, the edges stretch along, the middle both ways.</summary>
+    Sliced,
 }
+
+/// <summary>The borders of a sliced sprite, in sprite pixels from each edge.</summary>
+public readonly record struct UiSliceBorder(int Left, int Right, int Top, int Bottom)
+{
+    /// <summary>The same border on every side.</summary>
+    public static UiSliceBorder All(int pixels) => new(pixels, pixels, pixels, pixels);
+}
+
+/// <summary>One patch of a sliced image: where it goes in the rectangle (y up) and the sprite pixels it shows (from the sprite's top-left).</summary>
+public readonly record struct UiSlicePatch(UiBounds Area, Microsoft.Xna.Framework.Rectangle Source);
 
 /// <summary>The direction in which a filled image grows.</summary>
 public enum UiFillMethod
@@ -50,11 +63,50 @@ public sealed class UiImage : UiGraphic
     /// <summary>When true, the sprite keeps its proportions inside the rectangle (centred).</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>The borders of a sliced image, in sprite pixels.</summary>
+    public UiSliceBorder SliceBorder { get; set; }
+
+    /// <summary>Canvas units per sprite pixel of a sliced image's borders.</summary>
+    public float SliceScale { get; set; } = 1f;
+
     /// <summary>Sizes the rectangle to the sprite's pixels.</summary>
     public void SetNativeSize()
     {
         if (Sprite is { } sprite)
             Rect.SetSize(new Vector2(sprite.Rect.Width, sprite.Rect.Height));
+    }
+
+    /// <summary>
+    /// The nine patches of a sliced image in a rectangle of <paramref name="size"/> (y up), empty ones
+    /// left out. Borders wider than the rectangle shrink in proportion so the corners never overlap.
+    /// </summary>
+    public IReadOnlyList<UiSlicePatch> SlicePatches(Vector2 size)
+    {
+        if (Sprite is not { } sprite || size.X <= 0f || size.Y <= 0f)
+            return [];
+        var r = sprite.Rect;
+        var b = SliceBorder;
+        int left = Math.Clamp(b.Left, 0, r.Width), right = Math.Clamp(b.Right, 0, r.Width - left);
+        int top = Math.Clamp(b.Top, 0, r.Height), bottom = Math.Clamp(b.Bottom, 0, r.Height - top);
+        var scale = float.IsFinite(SliceScale) && SliceScale > 0f ? SliceScale : 1f;
+        float dl = left * scale, dr = right * scale, dt = top * scale, db = bottom * scale;
+        var fitX = dl + dr > size.X ? size.X / (dl + dr) : 1f;
+        var fitY = dt + db > size.Y ? size.Y / (dt + db) : 1f;
+        dl *= fitX; dr *= fitX; dt *= fitY; db *= fitY;
+        float[] xs = [0f, dl, size.X - dr, size.X];
+        float[] ys = [size.Y, size.Y - dt, db, 0f];
+        int[] sx = [r.X, r.X + left, r.Right - right, r.Right];
+        int[] sy = [r.Y, r.Y + top, r.Bottom - bottom, r.Bottom];
+        var patches = new List<UiSlicePatch>(9);
+        for (var row = 0; row < 3; row++)
+            for (var column = 0; column < 3; column++)
+            {
+                var area = new UiBounds(xs[column], ys[row + 1], xs[column + 1] - xs[column], ys[row] - ys[row + 1]);
+                var source = new Microsoft.Xna.Framework.Rectangle(sx[column], sy[row], sx[column + 1] - sx[column], sy[row + 1] - sy[row]);
+                if (area.Width > 0f && area.Height > 0f && source.Width > 0 && source.Height > 0)
+                    patches.Add(new UiSlicePatch(area, source));
+            }
+        return patches;
     }
 
     /// <summary>

@@ -29,6 +29,11 @@ internal static class UiPainter
         var color = Premultiplied(image.DrawnColor);
         if (color.A == 0)
             return;
+        if (image.Type == UiImageType.Sliced && image.Sprite is { } sliced)
+        {
+            PaintSliced(context, image, sliced, bounds, color);
+            return;
+        }
         var (area, part) = image.Coverage(new System.Numerics.Vector2(bounds.Width, bounds.Height));
         var left = (int)MathF.Round(area.X);
         var top = (int)MathF.Round(bounds.Height - (area.Y + area.Height));
@@ -50,6 +55,22 @@ internal static class UiPainter
             Math.Max(1, (int)MathF.Round(part.Width * r.Width)),
             Math.Max(1, (int)MathF.Round(part.Height * r.Height)));
         context.Draw(texture, destination, source, color);
+    }
+
+    private static void PaintSliced(RenderContext context, UiImage image, Drawing.Sprite sprite, Rectangle bounds, Color color)
+    {
+        if (sprite.Texture.GetTexture(MyraEnvironment.GraphicsDevice) is not { } texture)
+            return;
+        foreach (var patch in image.SlicePatches(new System.Numerics.Vector2(bounds.Width, bounds.Height)))
+        {
+            // Edges are rounded on both sides, so neighbouring patches meet without a gap.
+            var left = (int)MathF.Round(patch.Area.X);
+            var right = (int)MathF.Round(patch.Area.X + patch.Area.Width);
+            var top = (int)MathF.Round(bounds.Height - (patch.Area.Y + patch.Area.Height));
+            var bottom = (int)MathF.Round(bounds.Height - patch.Area.Y);
+            if (right > left && bottom > top)
+                context.Draw(texture, new Rectangle(bounds.X + left, bounds.Y + top, right - left, bottom - top), patch.Source, color);
+        }
     }
 
     private static void PaintText(RenderContext context, UiText text, Rectangle bounds)

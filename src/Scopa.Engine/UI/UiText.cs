@@ -17,7 +17,9 @@ public sealed class UiText : UiGraphic
     private FontSystem? _font;
     private FontSystem? _boldFont;
     private TextBlock? _layout;
-    private (string Text, float Size, float? Width, bool Rich, float Spacing, FontSystem? Font, FontSystem? Bold, Microsoft.Xna.Framework.Color Color) _layoutKey;
+    private float _minFontSize;
+    private float _fittedSize;
+    private (string Text, float Size, float? Width, bool Rich, float Spacing, FontSystem? Font, FontSystem? Bold, Microsoft.Xna.Framework.Color Color, float Min, float Height) _layoutKey;
 
     /// <summary>The text, markup included when <see cref="RichText"/> is on.</summary>
     public string Text
@@ -32,6 +34,29 @@ public sealed class UiText : UiGraphic
         get => _fontSize;
         set => _fontSize = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A positive size.");
     }
+
+    /// <summary>
+    /// When above 0, a text that would overflow its rectangle's height (or, unwrapped, its width) is
+    /// laid out smaller, down to this size, so a longer translation never spills out.
+    /// </summary>
+    public float MinFontSize
+    {
+        get => _minFontSize;
+        set => _minFontSize = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A size of at least 0.");
+    }
+
+    /// <summary>The size the text is laid out at: <see cref="FontSize"/>, or less when it had to shrink to fit.</summary>
+    public float EffectiveFontSize
+    {
+        get
+        {
+            Layout();
+            return _fittedSize;
+        }
+    }
+
+    /// <summary>True when the laid-out text fits its rectangle.</summary>
+    public bool Fits => Fit(Layout());
 
     /// <summary>Where the block sits in the rectangle, and how its lines line up.</summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
@@ -66,13 +91,30 @@ public sealed class UiText : UiGraphic
     public TextBlock Layout()
     {
         float? width = Wrap ? Math.Max(1f, Rect.Size.X) : null;
-        var key = (_text, _fontSize, width, RichText, LineSpacing, _font, _boldFont, Color);
+        var height = _minFontSize > 0f ? Rect.Size.Y : 0f;
+        var key = (_text, _fontSize, width, RichText, LineSpacing, _font, _boldFont, Color, _minFontSize, height);
         if (_layout is null || key != _layoutKey)
         {
-            _layout = TextLayout.Build(Spans, new TextStyle(Font, BoldFont, _fontSize, Color, LineSpacing), width);
+            var spans = Spans;
+            var size = _fontSize;
+            var layout = TextLayout.Build(spans, new TextStyle(Font, BoldFont, size, Color, LineSpacing), width);
+            // Shrinks by small steps: the first size that fits is the largest one that does.
+            while (_minFontSize > 0f && size > _minFontSize && !Fit(layout))
+            {
+                size = Math.Max(_minFontSize, size * 0.94f);
+                layout = TextLayout.Build(spans, new TextStyle(Font, BoldFont, size, Color, LineSpacing), width);
+            }
+            _layout = layout;
+            _fittedSize = size;
             _layoutKey = key;
         }
         return _layout;
+    }
+
+    private bool Fit(TextBlock layout)
+    {
+        var size = Rect.Size;
+        return layout.Size.Y <= size.Y + 0.5f && (Wrap || layout.Size.X <= size.X + 0.5f);
     }
 
     /// <summary>The size the text needs without wrapping.</summary>

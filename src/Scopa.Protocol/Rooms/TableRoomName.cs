@@ -9,6 +9,16 @@ public static class TableRoomName
     /// <summary>First part of every table room name.</summary>
     public const string Prefix = "r_";
 
+    /// <summary>Room variable holding the creator's user id; the server checks it against the login.</summary>
+    public const string UserIdVariable = "userid";
+
+    /// <summary>Room variable holding the creator's user name, as in the room's name.</summary>
+    public const string UserNameVariable = "username";
+
+    /// <summary>The variables a table is created with: its creator's id and name.</summary>
+    public static RoomObject Variables(string userId, string userName) =>
+        new RoomObject().PutText(UserIdVariable, userId).PutText(UserNameVariable, userName);
+
     /// <summary>Builds the name; throws when a part is empty or holds "_".</summary>
     public static string Format(string userId, string userName, string serverName)
     {

@@ -62,7 +62,7 @@ internal sealed class BackendEndpoints(
     }
 
     /// <param name="Parsed">The body when it is a JSON object; null for an empty body or any other value.</param>
-    private sealed record Call(HttpContext Context, byte[] Body, JsonObject? Parsed, Guid RequestId, string? Token, BackendSession? Session);
+    private sealed record Call(HttpContext Context, byte[] Body, JsonObject? Parsed, Guid RequestId, string? Token, VouchedSession? Session);
 
     private async Task Serve(HttpContext context, string what, bool needsSession, Func<Call, Task<ApiReply>> work)
     {

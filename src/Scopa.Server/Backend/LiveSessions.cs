@@ -30,7 +30,7 @@ public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout) : IBac
     public string Open(string userId, bool banned)
     {
         var token = Names.NewSessionToken();
-        _byToken[token] = new Entry(new BackendSession(userId, banned), time.GetTimestamp());
+        _byToken[token] = new Entry(new VouchedSession(userId, banned), time.GetTimestamp());
         string? replaced = null;
         _tokenOf.AddOrUpdate(userId, token, (_, older) =>
         {
@@ -43,7 +43,7 @@ public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout) : IBac
     }
 
     /// <summary>The session behind a token without counting as activity (the room server's check).</summary>
-    public bool TryGetSession(string? token, [NotNullWhen(true)] out BackendSession? session)
+    public bool TryGetSession(string? token, [NotNullWhen(true)] out VouchedSession? session)
     {
         session = null;
         if (token is null || !_byToken.TryGetValue(token, out var entry))
@@ -58,7 +58,7 @@ public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout) : IBac
     }
 
     /// <summary>The session behind a token, counted as activity: a backend call keeps it alive.</summary>
-    public bool TryUse(string? token, [NotNullWhen(true)] out BackendSession? session)
+    public bool TryUse(string? token, [NotNullWhen(true)] out VouchedSession? session)
     {
         // Only ever updates an entry still present, so a session ended meanwhile stays ended.
         while (TryGetSession(token, out session))
@@ -123,5 +123,5 @@ public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout) : IBac
         SessionEnded?.Invoke(entry.Session.UserId, token);
     }
 
-    private sealed record Entry(BackendSession Session, long LastUsed);
+    private sealed record Entry(VouchedSession Session, long LastUsed);
 }

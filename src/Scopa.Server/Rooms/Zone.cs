@@ -322,8 +322,8 @@ internal sealed class Zone
         // The lobby lists tables by their owner's name: nothing in it may hide or reorder characters.
         if (!ShownText.HasOnlyVisibleCharacters(userName))
             return $"Room {name}: a table's name may hold only visible characters";
-        if (!create.Variables.TryGetText("userid", out var idVariable) || idVariable != creator
-            || !create.Variables.TryGetText("username", out var nameVariable) || nameVariable != userName)
+        if (!create.Variables.TryGetText(TableRoomName.UserIdVariable, out var idVariable) || idVariable != creator
+            || !create.Variables.TryGetText(TableRoomName.UserNameVariable, out var nameVariable) || nameVariable != userName)
             return $"Room {name}: variables 'userid' and 'username' must be its creator's";
         if (rooms.ContainsKey(name))
             return $"Room {name} already exists";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using BCGSComponents.DataModels;
 using Scopa.Backend;
 using Scopa.Engine.Devices;
@@ -56,11 +57,11 @@ public static partial class HandleLogin
     // The last login data of each kind, for the silent re-login; the tokens stay in memory only.
     public static BCGSRequestData? scriptDataDA;
     public static BCGSRequestData? scriptDataFB;
-    public static string cacheFBid = "";
-    public static string cacheFBAccessToken = "";
+    public static string cacheFBid;
+    public static string cacheFBAccessToken;
     public static BCGSRequestData? scriptDataAP;
-    public static string cacheAPid = "";
-    public static string cacheAPAccessToken = "";
+    public static string cacheAPid;
+    public static string cacheAPAccessToken;
 
     /// <summary>The platform text sent as "deviceOS".</summary>
     public static string DeviceOS =>
@@ -90,7 +91,11 @@ public static partial class HandleLogin
     /// <summary>The player's id on the retired backend, "" when none is stored.</summary>
     public static string getGSPlayerId() => Preferences.GetString(UserLocalData.KEY_GAMESPARKS_USERID);
 
+    static HandleLogin() => ResetState();
+
+
     /// <summary>Forgets every handler and cached login, as at process start.</summary>
+    [MemberNotNull(nameof(cacheFBid), nameof(cacheFBAccessToken), nameof(cacheAPid), nameof(cacheAPAccessToken))]
     public static void ResetState()
     {
         OnEndLoginPhase = null;
@@ -106,6 +111,5 @@ public static partial class HandleLogin
         OnCheckPermitAddFacebook = null;
         scriptDataDA = scriptDataFB = scriptDataAP = null;
         cacheFBid = cacheFBAccessToken = cacheAPid = cacheAPAccessToken = "";
-        DeepLinkManager.deeplinkURL = "";
     }
 }

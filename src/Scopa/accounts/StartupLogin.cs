@@ -22,6 +22,9 @@ public sealed class StartupLogin : Component
     /// <summary>True once the account details of this start's login have filled <see cref="CUser"/>.</summary>
     public static bool LoggedIn { get; private set; }
 
+    /// <summary>Forgets the start-up login, as at process start.</summary>
+    public static void ResetState() => LoggedIn = false;
+
     /// <summary>Creates the surviving login object; the first attempt follows after a second.</summary>
     public static StartupLogin Begin()
     {

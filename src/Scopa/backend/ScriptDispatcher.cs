@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using BCGSComponents.DataModels;
 using Scopa.Protocol.Backend;
 
@@ -12,12 +13,15 @@ public sealed class ScriptDispatcher(IScriptRunner runner)
     private static readonly ScriptDispatcher Unconnected = new(new UnconnectedRunner());
 
     /// <summary>Where every request is sent; until a backend is set, sends are never answered.</summary>
-    public static ScriptDispatcher Current { get; set; } = Unconnected;
+    public static ScriptDispatcher Current { get; set; }
+
+    static ScriptDispatcher() => Reset();
 
     /// <summary>Where durable requests are kept until answered (set by <see cref="GameSparksManager"/>); null sends them like any other.</summary>
     public static IDurableQueue? DurableQueue { get; set; }
 
     /// <summary>Forgets the backend set in <see cref="Current"/>; the durable queue belongs to its owner.</summary>
+    [MemberNotNull(nameof(Current))]
     public static void Reset() => Current = Unconnected;
 
     /// <summary>Runs the script for the request body; the request must be a copy the caller no longer holds.</summary>

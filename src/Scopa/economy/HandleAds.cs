@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Scopa.Engine.Hosting;
 using Scopa.Engine.Logging;
@@ -29,10 +30,10 @@ public sealed partial class HandleAds : Component
     public static HandleAds? instance { get; private set; }
 
     /// <summary>Adverts may be shown: the account has no active ad removal.</summary>
-    public static bool SHOW_ADS_NO_PURCHASE = true;
+    public static bool SHOW_ADS_NO_PURCHASE;
 
     /// <summary>The current table screen allows a banner.</summary>
-    public static bool SHOW_ADS = true;
+    public static bool SHOW_ADS;
 
     /// <summary>The ad provider was started (the first <see cref="Initialize"/> ran).</summary>
     public static bool isInited => _isInited;
@@ -43,10 +44,10 @@ public sealed partial class HandleAds : Component
     public static int numCurrentWin;
 
     /// <summary>A splash every this many app starts (remote).</summary>
-    public static int RATE_INTERSTITIAL_SPLASH = 5;
+    public static int RATE_INTERSTITIAL_SPLASH;
 
     /// <summary>App starts after installation without a splash (remote).</summary>
-    public static int INIT_SESSION_NO_SPLASH = 10;
+    public static int INIT_SESSION_NO_SPLASH;
 
     /// <summary>The app's start count, set by the intro scene.</summary>
     public static int sessionFromInstallation;
@@ -55,7 +56,9 @@ public sealed partial class HandleAds : Component
     public static int counterSessionSplash;
 
     /// <summary>The ad slots' unit ids and the application id.</summary>
-    public static AdUnits Units = new();
+    public static AdUnits Units;
+
+    static HandleAds() => ResetState();
 
     public static event Action? OnEventOpenInterstitial;
     public static event Action? OnEventCloseInterstitial;
@@ -99,6 +102,7 @@ public sealed partial class HandleAds : Component
     }
 
     /// <summary>Every static back to its value at process start.</summary>
+    [MemberNotNull(nameof(Units))]
     public static void ResetState()
     {
         _isInited = false;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Scopa.Economy;
 
 /// <summary>
@@ -7,8 +8,14 @@ namespace Scopa.Economy;
 public static partial class LuckyWheelCombinations
 {
     /// <summary>Layouts by wheel step (1 to 4), then by layout number: the ball of each circle of the ring.</summary>
-    public static Dictionary<int, Dictionary<int, int[]>> allLightsWheelForLevek { get; private set; } = [];
+    public static Dictionary<int, Dictionary<int, int[]>> allLightsWheelForLevek { get; private set; }
+
+    static LuckyWheelCombinations() => InitAllList();
+
+    /// <summary>Forgets the wheel's light sequences, as at process start.</summary>
+    public static void ResetState() => InitAllList();
 
     /// <summary>Builds the step tables afresh, so a second configuration reply never fails.</summary>
+    [MemberNotNull(nameof(allLightsWheelForLevek))]
     public static void InitAllList() => allLightsWheelForLevek = [];
 }

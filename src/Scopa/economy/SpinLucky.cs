@@ -7,7 +7,10 @@ public static partial class SpinLucky
     public static List<int>? listPrizes;
 
     /// <summary>The winning prize's index ("wheelPrizeIdx"); -1 when none is waiting.</summary>
-    public static int indexResult = -1;
+    public static int indexResult;
+
+    static SpinLucky() => ResetState();
+
 
     /// <summary>Nothing waiting, as at process start.</summary>
     public static void ResetState()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Scopa.Engine.Hosting;
 using Scopa.Online;
 
@@ -30,10 +31,10 @@ public static partial class CGlobals
     public static bool ENABLE_FB;
     public static bool LOGGED_OFFLINE;
     /// <summary>The social network's profile reply as JSON text.</summary>
-    public static string FB_OBJ = "";
-    public static string SELECTED_DECK = "";
-    public static string TABLE_BACKGROUND = "";
-    public static string BUNDLE_NAME_TABLE = "";
+    public static string FB_OBJ;
+    public static string SELECTED_DECK;
+    public static string TABLE_BACKGROUND;
+    public static string BUNDLE_NAME_TABLE;
     public static bool IS_LOGIN_REWARDED;
     public static int COINS_LOGIN_REWARDED;
     public static bool LOGIN_REWARDED_COMPLETE;
@@ -47,13 +48,13 @@ public static partial class CGlobals
     public static CResourceLoader? ResourceLoader;
     public static bool FOCUS;
     public static Zelt.ProductDetails CURRENT_PRODUCT_DETAILS;
-    public static string FOENAME = "";
-    public static string FOEID = "";
-    public static string AVATAR_FOE_NAME = "";
+    public static string FOENAME;
+    public static string FOEID;
+    public static string AVATAR_FOE_NAME;
     /// <summary>The player's lead at the last hand of an online match, kept for a report after the opponent left.</summary>
     public static int LEAVEROOMPOINTS;
     public static bool LEVEL_UP;
-    public static string TEXT_LEVEL_UP = "";
+    public static string TEXT_LEVEL_UP;
     /// <summary>The computer's level for single play: 1, 5 or 10.</summary>
     public static int SELECTED_DIFFICULTY;
     public static bool isChatOpen;
@@ -77,7 +78,7 @@ public static partial class CGlobals
     /// <summary>Short code of the single-player table tier being played; null before the first.</summary>
     public static string? TYPE_TABLE_SINGLE;
     /// <summary>Results of the last three matches against the computer, newest first ("1" won).</summary>
-    public static string LOCAL_LAST_3_MATCH_RESULT = "";
+    public static string LOCAL_LAST_3_MATCH_RESULT;
     public static int START_DAY_AUTOPROMO_CORVALLE;
     public static int END_DAY_AUTOPROMO_CORVALLE;
     public static bool START_HAND_PLAYER_SINGLE;
@@ -89,6 +90,7 @@ public static partial class CGlobals
     static CGlobals() => ResetState();
 
     /// <summary>Puts every field back to its value at process start.</summary>
+    [MemberNotNull(nameof(FB_OBJ), nameof(SELECTED_DECK), nameof(TABLE_BACKGROUND), nameof(BUNDLE_NAME_TABLE), nameof(FOENAME), nameof(FOEID), nameof(AVATAR_FOE_NAME), nameof(TEXT_LEVEL_UP), nameof(LOCAL_LAST_3_MATCH_RESULT))]
     public static void ResetState()
     {
         IS_START_LOADING_COMPLETE = false;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Scopa.Engine.Logging;
 using BCGSComponents.DataModels;
 using Scopa.Backend;
@@ -14,24 +15,24 @@ public static partial class CUser
     public static event Action? OnBannedCallback;
 
     public static bool BANNED;
-    public static string USERNAME = "";
+    public static string USERNAME;
     /// <summary>The backend's account id; names the local profile.</summary>
-    public static string USERID = "";
-    public static string USER_ID_FB = "";
+    public static string USERID;
+    public static string USER_ID_FB;
     /// <summary>The local profile's "random" number, set by the offline login.</summary>
-    public static string RANDOM = "";
-    public static string USER_SMARTFOX = "";
-    public static string EMAIL = "";
-    public static string AVATAR_NAME = "";
+    public static string RANDOM;
+    public static string USER_SMARTFOX;
+    public static string EMAIL;
+    public static string AVATAR_NAME;
     /// <summary>The social network's gender text of the player.</summary>
-    public static string USER_GENDER = "";
+    public static string USER_GENDER;
     /// <summary>The social network's lower age bound of the player, as text.</summary>
-    public static string USER_AGE = "";
+    public static string USER_AGE;
     /// <summary>The last account-details reply.</summary>
     public static AccountDetailsResponse? ACCOUNT_DETAILS;
     public static int COINS;
     /// <summary>The player's level, in decimal.</summary>
-    public static string STATUS = "";
+    public static string STATUS;
     public static int MAX_COUNT_BLOCK_LIST;
     public static int MAX_COUNT_PREF_LIST;
     public static List<DataListOtherPlayer>? LIST_BLOCK_PLAYERS;
@@ -51,20 +52,18 @@ public static partial class CUser
     public static bool HAS_RATED_ANDROID;
     public static bool HAS_RATED_IOS;
     public static int FORCE_REMOVE_ADS;
-    public static string SHORTCODE_REMOVE_ADS_ACTIVE = "";
+    public static string SHORTCODE_REMOVE_ADS_ACTIVE;
     public static int FORCE_ENABLE_CHAT;
     public static int GIFT_OPPONENT_VIEW;
     public static bool WEEKLY_OPP_PICTURE;
     public static bool HAS_BACKGROUND_PREMIUM;
     public static bool HAS_OPP_PICTURE;
-    public static bool HAS_AVATAR_DARTH_VADER, HAS_AVATAR_RAMBO, HAS_AVATAR_SOLVINA, HAS_AVATAR_JESSICA,
-        HAS_AVATAR_ZORRO, HAS_AVATAR_PADRINO, HAS_AVATAR_BATMAN, HAS_AVATAR_CATWOMAN, HAS_AVATAR_JOKER,
-        HAS_AVATAR_SPIDERMAN, HAS_AVATAR_SUPERMAN, HAS_AVATAR_WONDERWOMAN, HAS_AVATAR_INTER, HAS_AVATAR_JUVE,
-        HAS_AVATAR_LAZIO, HAS_AVATAR_MILAN, HAS_AVATAR_NAPOLI, HAS_AVATAR_ROMA;
+    public static bool HAS_AVATAR_DARTH_VADER, HAS_AVATAR_RAMBO, HAS_AVATAR_SOLVINA, HAS_AVATAR_JESSICA, HAS_AVATAR_ZORRO, HAS_AVATAR_PADRINO, HAS_AVATAR_BATMAN, HAS_AVATAR_CATWOMAN, HAS_AVATAR_JOKER, HAS_AVATAR_SPIDERMAN, HAS_AVATAR_SUPERMAN, HAS_AVATAR_WONDERWOMAN, HAS_AVATAR_INTER, HAS_AVATAR_JUVE, HAS_AVATAR_LAZIO, HAS_AVATAR_MILAN, HAS_AVATAR_NAPOLI, HAS_AVATAR_ROMA;
 
     static CUser() => ResetState();
 
     /// <summary>Puts every field back to its value at process start and drops the ban handlers.</summary>
+    [MemberNotNull(nameof(USERNAME), nameof(USERID), nameof(USER_ID_FB), nameof(RANDOM), nameof(USER_SMARTFOX), nameof(EMAIL), nameof(AVATAR_NAME), nameof(USER_GENDER), nameof(USER_AGE), nameof(STATUS), nameof(SHORTCODE_REMOVE_ADS_ACTIVE))]
     public static void ResetState()
     {
         OnBannedCallback = null;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Scopa.Protocol.Backend;
 
 namespace Scopa.Foundation;
@@ -61,7 +62,7 @@ public static class Constants
     /// <summary>The version as an integer (332 for "3.3.2"), set when the intro scene starts.</summary>
     public static int VERSION_INT;
     /// <summary>The app's version; the intro scene sets the release number when it starts.</summary>
-    public static string VERSION = "";
+    public static string VERSION;
     /// <summary>The second analytics service passed its readiness check.</summary>
     public static bool FIREBASE_READY;
     /// <summary>Screen short side / long side.</summary>
@@ -71,25 +72,26 @@ public static class Constants
 
     // Settings: the host may replace them from its own configuration. Paths are relative to the
     // local server's address; the mail address uses a reserved domain until one is configured.
-    public static string URL_API_PRELOGIN = "";
-    public static string FACEBOOK_LINK_GAME_SHARE = "";
-    public static string TO_MAIL_ANDROID = "";
-    public static string URL_IMAGE_SHARE_IT = "";
-    public static string URL_IMAGE_SHARE_EN = "";
-    public static string URL_IMAGE_SHARE_ES = "";
+    public static string URL_API_PRELOGIN;
+    public static string FACEBOOK_LINK_GAME_SHARE;
+    public static string TO_MAIL_ANDROID;
+    public static string URL_IMAGE_SHARE_IT;
+    public static string URL_IMAGE_SHARE_EN;
+    public static string URL_IMAGE_SHARE_ES;
 
     // Shown before the backend's coin, experience and list-slot tables arrive.
-    public static string COINS_WIN_MULTI = "";
-    public static string COINS_END_MATCH_MULTI = "";
-    public static string COINS_LEVEL_UP = "";
-    public static string PRICE_CHANGE_USERNAME = "";
-    public static string SLOT_PREF_1 = "", SLOT_PREF_2 = "", SLOT_PREF_3 = "";
-    public static string SLOT_BLOCK_1 = "", SLOT_BLOCK_2 = "", SLOT_BLOCK_3 = "";
+    public static string COINS_WIN_MULTI;
+    public static string COINS_END_MATCH_MULTI;
+    public static string COINS_LEVEL_UP;
+    public static string PRICE_CHANGE_USERNAME;
+    public static string SLOT_PREF_1, SLOT_PREF_2, SLOT_PREF_3;
+    public static string SLOT_BLOCK_1, SLOT_BLOCK_2, SLOT_BLOCK_3;
     public static int EXP_MULTI, EXP_BEGINNER, EXP_INTERMEDIATE, EXP_EXPERT;
 
     static Constants() => ResetState();
 
     /// <summary>Puts every changeable value back to its value at process start.</summary>
+    [MemberNotNull(nameof(VERSION), nameof(URL_API_PRELOGIN), nameof(FACEBOOK_LINK_GAME_SHARE), nameof(TO_MAIL_ANDROID), nameof(URL_IMAGE_SHARE_IT), nameof(URL_IMAGE_SHARE_EN), nameof(URL_IMAGE_SHARE_ES), nameof(COINS_WIN_MULTI), nameof(COINS_END_MATCH_MULTI), nameof(COINS_LEVEL_UP), nameof(PRICE_CHANGE_USERNAME), nameof(SLOT_PREF_1), nameof(SLOT_PREF_2), nameof(SLOT_PREF_3), nameof(SLOT_BLOCK_1), nameof(SLOT_BLOCK_2), nameof(SLOT_BLOCK_3))]
     public static void ResetState()
     {
         VERSION_INT = 0;

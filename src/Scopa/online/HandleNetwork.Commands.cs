@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Scopa.Engine.Logging;
 using Scopa.Engine.Hosting;
 using Scopa.Foundation;
@@ -19,10 +20,10 @@ public partial class HandleNetwork
     private const int MaxWaitingWhileLocked = 3;
 
     /// <summary>Commands waiting for the controller, oldest first.</summary>
-    public static List<CCommand> COMMAND_QUEUE = [];
+    public static List<CCommand> COMMAND_QUEUE;
 
     /// <summary>The queue is unlocked: the next command may be handed over.</summary>
-    public static bool IDLE_QUEUE = true;
+    public static bool IDLE_QUEUE;
 
     /// <summary>Unlocks the queue; the controller calls it when a command and its animations are done.</summary>
     public static void UnlockIdleQueue() => IDLE_QUEUE = true;
@@ -107,6 +108,7 @@ public partial class HandleNetwork
         instance?.gameManager?.ExecLocalCommand(GameManager.COMMANDS.RETRIEVE_DECK, MY_NETWORK_ID, gameCount, CUser.USERNAME);
     }
 
+    [MemberNotNull(nameof(COMMAND_QUEUE))]
     private static void ResetCommandState()
     {
         COMMAND_QUEUE = [];

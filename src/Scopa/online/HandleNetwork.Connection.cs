@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Scopa.Engine.Logging;
 using Scopa.Engine.Hosting;
 using Scopa.Foundation;
@@ -25,10 +26,12 @@ public partial class HandleNetwork
     // The first keep-alive follows the login after this delay.
     private const float FirstKeepAliveSeconds = 2f;
 
-    private static string sessionToken = "";
+    private static string sessionToken;
 
     /// <summary>Where the room server is and how to enter it; read at each new connection.</summary>
-    public static MultiplayerSettings Settings { get; set; } = new();
+    public static MultiplayerSettings Settings { get; set; }
+
+    static HandleNetwork() => ResetState();
 
     /// <summary>Host of the room server.</summary>
     public static string MASTERSERVER_ADDRESS => Settings.Address;
@@ -82,6 +85,8 @@ public partial class HandleNetwork
     public static bool isConnected() => smartFox is { IsConnected: true };
 
     /// <summary>Puts the static state back to its process defaults and drops every subscriber (tests, fresh starts).</summary>
+    [MemberNotNull(nameof(Settings))]
+    [MemberNotNull(nameof(sessionToken), nameof(MYROOMNAME), nameof(DESTINATION_ROOM_FOE), nameof(COMMAND_QUEUE))]
     public static void ResetState()
     {
         instance?.ResetConnection();

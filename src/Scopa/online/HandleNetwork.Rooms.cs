@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Scopa.Engine.Logging;
 using Scopa.Engine.Hosting;
 using Scopa.Foundation;
@@ -15,10 +16,10 @@ public partial class HandleNetwork
     public static bool tableCreated;
 
     /// <summary>No create or remove request of the own table is in flight.</summary>
-    public static bool permitCreateDestroyTable = true;
+    public static bool permitCreateDestroyTable;
 
     /// <summary>Name of the own table room, set when its creation is requested.</summary>
-    public static string MYROOMNAME = "";
+    public static string MYROOMNAME;
 
     /// <summary>The own table room, set when the server announces it.</summary>
     public static Room? MYROOM;
@@ -30,7 +31,7 @@ public partial class HandleNetwork
     public static bool joinToRoomFoe;
 
     /// <summary>The opponent's room to join once the own table is gone.</summary>
-    public static string DESTINATION_ROOM_FOE = "";
+    public static string DESTINATION_ROOM_FOE;
 
     /// <summary>Back in the lobby without an own table; raised on every lobby join.</summary>
     public static event Action? OnSuccessDestroyRoom;
@@ -57,6 +58,7 @@ public partial class HandleNetwork
     /// <summary>Asks to join the lobby.</summary>
     public void JoinLobby() => JoinRoom(MASTERSERVER_LOBBY);
 
+    [MemberNotNull(nameof(MYROOMNAME), nameof(DESTINATION_ROOM_FOE))]
     private static void ResetRoomState()
     {
         tableCreated = false;

@@ -10,13 +10,13 @@ namespace Scopa.Online;
 public partial class HandleNetwork : Component
 {
     /// <summary>No online match is set up (true at a single-play table).</summary>
-    public static bool SINGLE_PLAYER = true;
+    public static bool SINGLE_PLAYER;
 
     /// <summary>The own side's id: 1 for the table owner and in single play, 2 for the challenger.</summary>
-    public static int MY_NETWORK_ID = 0;
+    public static int MY_NETWORK_ID;
 
     /// <summary>This device shuffles the deck and starts the deals.</summary>
-    public static bool IS_SERVER = true;
+    public static bool IS_SERVER;
 
     /// <summary>The computer's side, in single play and when it replaces a departed opponent.</summary>
     public const int COMPUTER_ID = -1;

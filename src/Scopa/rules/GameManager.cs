@@ -78,19 +78,31 @@ public class GameManager : Component
     // on round after round until a total reaches POINTS_FOR_WIN and the totals differ.
 
     /// <summary>The computer's level for the match: 1, 5 or 10.</summary>
-    public static int AI_LEVEL = 0;
+    public static int AI_LEVEL;
 
     /// <summary>The id of the side to play (single play: 1 the human, -1 the computer).</summary>
-    public static int PLAYER_HAND = 1;
+    public static int PLAYER_HAND;
 
     /// <summary>Signed round counter whose sign selects the side that leads a round.</summary>
-    public static int CONSECUTIVE_GAME = 0;
+    public static int CONSECUTIVE_GAME;
 
     /// <summary>Cards played in the current round, 0 to 36.</summary>
-    public static int throwedCards = 0;
+    public static int throwedCards;
 
     /// <summary>The score that ends the match: 1, 11 or 21 in single play, 11 online.</summary>
-    public static int POINTS_FOR_WIN = 11;
+    public static int POINTS_FOR_WIN;
+
+    static GameManager() => ResetState();
+
+    /// <summary>Puts the match values back to their values at process start.</summary>
+    public static void ResetState()
+    {
+        AI_LEVEL = 0;
+        PLAYER_HAND = 1;
+        CONSECUTIVE_GAME = 0;
+        throwedCards = 0;
+        POINTS_FOR_WIN = 11;
+    }
 
     /// <summary>The digits that mark where a card name's value begins.</summary>
     public static readonly char[] NUMBERS = "1234567890".ToCharArray();

@@ -17,19 +17,30 @@ public sealed class HandleDataDeck
     public const string KEY_SEVEN = "keySev";
 
     /// <summary>Lower bound on the sum of the human's three values in every deal of a single-play round.</summary>
-    public static int SUM_VALUE_MAX = 9;
+    public static int SUM_VALUE_MAX;
 
     /// <summary>Most deals of a single-play round in which both sides hold a card of the same value.</summary>
-    public static int MAX_NUM_SAME_CARDS = 2;
+    public static int MAX_NUM_SAME_CARDS;
 
     /// <summary>The settebello counter; while negative the human is dealt the settebello.</summary>
-    public static int currentSevenGold = INIT_SEVEN_GOLD;
+    public static int currentSevenGold;
 
     /// <summary>The first side's hand positions: every even position but the table's 6 and 8.</summary>
     public static readonly int[] posPlayer = [20, 12, 38, 10, 2, 14, 26, 18, 0, 32, 24, 16, 28, 30, 22, 34, 36, 4];
 
     /// <summary>Raised with the finished single-play deck.</summary>
     public static event Action<List<string>>? OnSequenceLoaded;
+
+    static HandleDataDeck() => ResetState();
+
+    /// <summary>Puts the deal limits and the settebello counter back to their values at process start and drops the deck's subscribers.</summary>
+    public static void ResetState()
+    {
+        SUM_VALUE_MAX = 9;
+        MAX_NUM_SAME_CARDS = 2;
+        currentSevenGold = INIT_SEVEN_GOLD;
+        OnSequenceLoaded = null;
+    }
 
     private const int DeckSize = 40;
     private const int KingsOnTableAllowed = 2;

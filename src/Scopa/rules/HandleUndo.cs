@@ -9,10 +9,19 @@ namespace Scopa.Rules;
 public sealed class HandleUndo : Component
 {
     /// <summary>The number of moves kept.</summary>
-    public static int MAX_UNDO = 4;
+    public static int MAX_UNDO;
 
     /// <summary>Undo is allowed at the table (written by the controller only).</summary>
     public static bool ENABLE;
+
+    static HandleUndo() => ResetState();
+
+    /// <summary>Puts the undo settings back to their values at process start.</summary>
+    public static void ResetState()
+    {
+        MAX_UNDO = 4;
+        ENABLE = false;
+    }
 
     /// <summary>The table controller; set up with the scene.</summary>
     public IUndoTable? gameManager;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Scopa.Engine.Scenes;
 
 namespace Scopa.Table;
@@ -9,7 +10,13 @@ public partial class CCard : Component
     /// The card names of the deck picture in use, in the shuffled order from which the deal draws;
     /// a complete deck picture gives exactly 40.
     /// </summary>
-    public static List<string> cardsName = [];
+    public static List<string> cardsName;
+
+    static CCard() => ResetState();
+
+    /// <summary>Forgets the deck's card names, as at process start.</summary>
+    [MemberNotNull(nameof(cardsName))]
+    public static void ResetState() => cardsName = [];
 
     /// <summary>The card's name, such as "denari7".</summary>
     public string cardName = "";

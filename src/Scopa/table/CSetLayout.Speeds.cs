@@ -6,5 +6,5 @@ public partial class CSetLayout
     public static readonly float[] SPEEDS = [0.41f, 0.36f, 0.31f];
 
     /// <summary>The unit of every table timing: the chosen entry of <see cref="SPEEDS"/>.</summary>
-    public static float GLOBAL_ANIMATION_SPEED = SPEEDS[1];
+    public static float GLOBAL_ANIMATION_SPEED;
 }

@@ -23,6 +23,16 @@ public partial class CSetLayout : Component
     /// <summary>The table was laid out for the new orientation.</summary>
     public static event EndDeviceRotation? OnEndDeviceRotation;
 
+    static CSetLayout() => ResetState();
+
+    /// <summary>Puts the animation speed back to its value at process start and drops the rotation subscribers.</summary>
+    public static void ResetState()
+    {
+        GLOBAL_ANIMATION_SPEED = SPEEDS[1];
+        OnStartDeviceRotation = null;
+        OnEndDeviceRotation = null;
+    }
+
     // A built table is never laid out again today; a re-layout announces itself through these.
     public static void RaiseStartDeviceRotation(ORIENTATION orientation) => OnStartDeviceRotation?.Invoke(orientation);
 

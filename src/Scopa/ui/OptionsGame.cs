@@ -16,9 +16,18 @@ public partial class OptionsGame
     public const string LONG = "21";
 
     /// <summary>The match length of the next match against the computer.</summary>
-    public static Zelt.TypePoints OPTIONS_POINTS_SINGLE = Zelt.TypePoints.MIDDLE;
+    public static Zelt.TypePoints OPTIONS_POINTS_SINGLE;
     /// <summary>The rule variant of the next match against the computer.</summary>
-    public static Zelt.TypeGame OPTIONS_RULES_SINGLE = Zelt.TypeGame.Classica;
+    public static Zelt.TypeGame OPTIONS_RULES_SINGLE;
+
+    static OptionsGame() => ResetState();
+
+    /// <summary>Puts the rules of the next single-player match back to their values at process start.</summary>
+    public static void ResetState()
+    {
+        OPTIONS_POINTS_SINGLE = Zelt.TypePoints.MIDDLE;
+        OPTIONS_RULES_SINGLE = Zelt.TypeGame.Classica;
+    }
 
     /// <summary>The rule variant whose name equals the text exactly; <c>Classica</c> for any other text.</summary>
     public static void SET_TYPE_GAME(string value) =>

@@ -1,5 +1,4 @@
 using Scopa.Engine.Devices;
-using Scopa.Engine.Tests.Support;
 
 namespace Scopa.Engine.Tests.Devices;
 

@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using Scopa.Engine.Devices;
-using Scopa.Engine.Tests.Support;
 
 namespace Scopa.Engine.Tests.Devices;
 

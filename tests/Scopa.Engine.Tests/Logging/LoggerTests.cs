@@ -1,5 +1,4 @@
 using Scopa.Engine.Logging;
-using Scopa.Engine.Tests.Support;
 
 namespace Scopa.Engine.Tests.Logging;
 

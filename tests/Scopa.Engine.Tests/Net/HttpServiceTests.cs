@@ -1,8 +1,8 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Scopa.Engine.Hosting;
 using Scopa.Engine.Net;
-using Scopa.Engine.Tests.Support;
 
 namespace Scopa.Engine.Tests.Net;
 
@@ -116,22 +116,30 @@ public sealed class HttpServiceTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ARequestWithoutAnswerTimesOut(bool perCall)
+    public void ARequestWithoutAnswerTimesOutWhenItsClockReachesTheLimit(bool perCall)
     {
         using var server = new LoopbackHttpServer(LoopbackHttpServer.Silent());
-        var limit = TimeSpan.FromMilliseconds(200);
+        var clock = new VirtualClock();
+        using var http = new HttpService(clock, _log.Logger);
+        var limit = TimeSpan.FromSeconds(5);
         if (!perCall)
-            _http.DefaultTimeout = limit;
+            http.DefaultTimeout = limit;
         var options = perCall ? new HttpCallOptions { Timeout = limit } : null;
 
-        var started = DateTime.UtcNow;
-        var result = _main.Run(() => _http.GetTextAsync(server.Url(), options));
+        var (result, doneBeforeTheLimit) = _main.Run(async () =>
+        {
+            var request = http.GetTextAsync(server.Url(), options);
+            await Task.Run(server.WaitForRequest);
+            clock.Advance(limit - TimeSpan.FromTicks(1));
+            var early = request.IsCompleted;
+            clock.Advance(TimeSpan.FromTicks(1));
+            return (await request, early);
+        });
 
+        Assert.False(doneBeforeTheLimit);
         Assert.True(result.TimedOut);
         Assert.False(result.Cancelled);
         Assert.Contains("timeout", result.Error);
-        // Timers may fire a tick before the wall clock shows the full limit.
-        Assert.InRange(DateTime.UtcNow - started, limit - TimeSpan.FromMilliseconds(50), TimeSpan.FromSeconds(5));
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Scopa.Engine.Resources;
-using Scopa.Engine.Tests.Support;
 
 namespace Scopa.Engine.Tests.Resources;
 

@@ -1,5 +1,5 @@
+using Scopa.Engine.Hosting;
 using Scopa.Engine.Storage;
-using Scopa.Engine.Tests.Support;
 
 namespace Scopa.Engine.Tests.Storage;
 
@@ -141,7 +141,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void ASecondCorruptFileInTheSameSecondKeepsTheFirstBackup()
     {
-        var clock = new FixedClock(new DateTimeOffset(2024, 1, 2, 3, 4, 5, TimeSpan.Zero));
+        var clock = new VirtualClock(new DateTimeOffset(2024, 1, 2, 3, 4, 5, TimeSpan.Zero));
         File.WriteAllText(PreferencePath, "first");
         var first = Open(clock).BackupPath!;
         File.WriteAllText(PreferencePath, "second");

@@ -5,7 +5,6 @@ namespace Scopa.Engine.Tests.Support;
 /// <summary>This test assembly started again as a separate process in one of its helper modes.</summary>
 public sealed class HelperProcess : IDisposable
 {
-    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
     private readonly Process _process;
 
     private HelperProcess(Process process) => _process = process;
@@ -14,7 +13,7 @@ public sealed class HelperProcess : IDisposable
     public static HelperProcess Hold(string path, bool isExplicit)
     {
         var child = new HelperProcess(Start("hold", path, isExplicit.ToString()));
-        var line = child.ReadLineWithin(Deadline);
+        var line = child.ReadLineWithin(Wait.Patience);
         if (line?.StartsWith("LOCKED ", StringComparison.Ordinal) != true)
         {
             child.Kill();
@@ -29,7 +28,7 @@ public sealed class HelperProcess : IDisposable
     {
         using var process = Start("try", path);
         process.StandardInput.Close();
-        Assert.True(process.WaitForExit(Deadline), "the helper did not finish");
+        Assert.True(process.WaitForExit(Wait.Patience), "the helper did not finish");
         return process.ExitCode;
     }
 
@@ -40,7 +39,7 @@ public sealed class HelperProcess : IDisposable
     public void Kill()
     {
         _process.Kill(entireProcessTree: true);
-        Assert.True(_process.WaitForExit(Deadline), "the helper did not die");
+        Assert.True(_process.WaitForExit(Wait.Patience), "the helper did not die");
     }
 
     public void Dispose()
@@ -48,7 +47,7 @@ public sealed class HelperProcess : IDisposable
         if (!_process.HasExited)
         {
             _process.StandardInput.Close();
-            if (!_process.WaitForExit(Deadline))
+            if (!_process.WaitForExit(Wait.Patience))
                 _process.Kill(entireProcessTree: true);
         }
         _process.Dispose();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Scopa.Engine.Drawing;
 using Scopa.Engine.Hosting;
 using Scopa.Engine.Rendering;
-using Scopa.Engine.Tests.Support;
 using Scopa.Engine.UI;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using static Scopa.Engine.Tests.UI.UiBuilder;

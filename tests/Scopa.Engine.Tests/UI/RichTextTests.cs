@@ -68,4 +68,41 @@ public sealed class RichTextTests : UiTest
         Assert.True(broken.Lines.Count > 1);
         Assert.All(broken.Lines, line => Assert.True(line.Width <= 250f, $"{line.Width}"));
     }
+
+    [Theory]
+    // Room for the whole text at its own size: it keeps it.
+    [InlineData("Sì", 400f, 100f, false, true)]
+    // A translation too long for one line of the label shrinks until it fits, wrapped or not.
+    [InlineData("Vuoi davvero uscire dal gioco adesso?", 400f, 70f, true, false)]
+    [InlineData("Vuoi davvero uscire dal gioco adesso?", 400f, 70f, false, false)]
+    public void ATextWithAMinimumSizeShrinksUntilItFitsItsRectangle(string words, float width, float height, bool wrap, bool keepsSize)
+    {
+        var text = Rect("label", Canvas(), Vector2.Zero, new Vector2(width, height)).SceneObject.AddComponent<UiText>();
+        text.Text = words;
+        text.FontSize = 60f;
+        text.Wrap = wrap;
+        Assert.Equal(keepsSize, text.Fits);
+
+        text.MinFontSize = 20f;
+
+        Assert.True(text.Fits, $"{text.EffectiveFontSize}: {text.Layout().Size}");
+        Assert.Equal(keepsSize, text.EffectiveFontSize == 60f);
+        Assert.True(text.EffectiveFontSize >= 20f);
+    }
+
+    [Fact]
+    public void AShrunkTextGrowsBackWhenItsRectangleDoes()
+    {
+        var text = Rect("label", Canvas(), Vector2.Zero, new Vector2(300f, 60f)).SceneObject.AddComponent<UiText>();
+        text.Text = "Impostazioni di gioco";
+        text.FontSize = 60f;
+        text.Wrap = false;
+        text.MinFontSize = 10f;
+        var shrunk = text.EffectiveFontSize;
+
+        text.Rect.SizeDelta = new Vector2(1000f, 100f);
+
+        Assert.True(shrunk < 60f);
+        Assert.Equal(60f, text.EffectiveFontSize);
+    }
 }

@@ -1,6 +1,5 @@
 using Scopa.Engine.Drawing;
 using Scopa.Engine.Resources;
-using Scopa.Engine.Tests.Support;
 using Scopa.Engine.UI;
 
 namespace Scopa.Engine.Tests.UI;

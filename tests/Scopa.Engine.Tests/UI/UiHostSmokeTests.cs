@@ -1,5 +1,4 @@
 using System.Numerics;
-using Scopa.Engine.Tests.Support;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Scopa.Engine.Tests.UI;

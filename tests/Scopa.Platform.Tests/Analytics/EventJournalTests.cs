@@ -1,7 +1,7 @@
+using Scopa.Engine.Hosting;
 using Scopa.Engine.Logging;
 using Scopa.Engine.Serialization;
 using Scopa.Platform.Analytics;
-using Scopa.Server.Tests.Rooms;
 
 namespace Scopa.Platform.Tests.Analytics;
 
@@ -9,7 +9,7 @@ namespace Scopa.Platform.Tests.Analytics;
 public sealed class EventJournalTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("scopa-journal-").FullName;
-    private readonly ManualClock _clock = new();
+    private readonly VirtualClock _clock = new(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
     private readonly StringWriter _log = new();
 
     private EventJournal Journal(int maxSegments = 64) =>

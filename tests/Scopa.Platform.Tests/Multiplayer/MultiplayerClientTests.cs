@@ -1,10 +1,10 @@
 using System.Net;
 using System.Net.Sockets;
+using Scopa.Engine.Hosting;
 using Scopa.Platform.Multiplayer;
 using Scopa.Protocol.Rooms;
 using Scopa.Server.Rooms;
-using Scopa.Server.Tests.Rooms;
-using static Scopa.Platform.Tests.Multiplayer.LiveRoomServer;
+using static Scopa.Testing.LocalServerHarness;
 
 namespace Scopa.Platform.Tests.Multiplayer;
 
@@ -60,11 +60,11 @@ public class MultiplayerClientTests
     public async Task EventsAreRaisedOnlyInsideProcessEventsOnTheCallingThread()
     {
         await using var server = await StartAsync();
-        var client = server.NewClient();
+        var client = server.NewPeer();
         var raisedOn = new List<int>();
         client.ConnectionResult += (_, _) => raisedOn.Add(Environment.CurrentManagedThreadId);
 
-        client.Connect("127.0.0.1", server.Port);
+        client.Connect("127.0.0.1", server.RoomPort);
         Pump.Until(() => client.QueuedEvents > 0);
 
         Assert.Empty(raisedOn);
@@ -99,14 +99,14 @@ public class MultiplayerClientTests
     {
         await using var server = await StartAsync();
         var chatter = server.EnterLobby("chatter");
-        server.Sessions.Put("token-x", new BackendSession("x", false));
+        server.Vouch("x");
         var raised = new List<string>();
         for (var i = 0; i < 200; i++)
         {
             var client = new MultiplayerClient();
             client.ConnectionResult += (ok, _) => raised.Add("result " + ok);
-            client.Connect("127.0.0.1", server.Port);
-            client.Login("x", Password, Zone, new RoomObject().PutText(RoomProtocol.SessionTokenKey, "token-x"));
+            client.Connect("127.0.0.1", server.RoomPort);
+            client.Login("x", Password, Zone, new RoomObject().PutText(RoomProtocol.SessionTokenKey, server.TokenOf("x")));
             client.JoinRoom(RoomProtocol.LobbyRoom, Password);
             chatter.SendPublicMessage("hello", new RoomObject());
             // The later ones close a connected socket under a reader that is taking in frames.
@@ -132,7 +132,7 @@ public class MultiplayerClientTests
         newcomer.JoinRoom(RoomProtocol.LobbyRoom, Password);
         Pump.Until(() => client.QueuedEvents >= 2, newcomer);
 
-        client.Connect("127.0.0.1", server.Port);
+        client.Connect("127.0.0.1", server.RoomPort);
         Pump.Until(() => client.IsConnected, client);
 
         Assert.Equal(["connected True"], raised);
@@ -156,7 +156,7 @@ public class MultiplayerClientTests
                 client.SetUserVariables(new RoomObject().PutText("chat", chunk));
         });
 
-        await sending.WaitAsync(TimeSpan.FromSeconds(10));
+        await Wait.ForAsync(sending, "the sends to be queued without blocking the caller");
         client.Disconnect();
     }
 
@@ -190,7 +190,7 @@ public class MultiplayerClientTests
         string? lost = null;
         client.ConnectionLost += r => lost = r;
 
-        await server.Server.DisconnectUserAsync("a", reason, "moderation");
+        await server.Rooms.DisconnectUserAsync("a", reason, "moderation");
         Pump.Until(() => lost is not null, client);
 
         Assert.Equal(reason, lost);
@@ -205,7 +205,7 @@ public class MultiplayerClientTests
         string? lost = null;
         client.ConnectionLost += r => lost = r;
 
-        await server.Server.StopAsync();
+        await server.Rooms.StopAsync();
         Pump.Until(() => lost is not null, client);
 
         Assert.Equal(DisconnectReason.Unknown, lost);
@@ -215,7 +215,7 @@ public class MultiplayerClientTests
     [Fact]
     public async Task SilenceWellBeyondTheKeepAliveIsReportedAsIdle()
     {
-        var clock = new ManualClock();
+        var clock = new VirtualClock();
         await using var server = await StartAsync(clock);
         var client = server.LogIn("a");
         string? lost = null;
@@ -231,14 +231,14 @@ public class MultiplayerClientTests
     public async Task BannedAccountsLoginErrorSaysBanned()
     {
         await using var server = await StartAsync();
-        server.Sessions.Put("token-b", new BackendSession("b", Banned: true));
-        var client = server.NewClient();
+        server.Vouch("b", banned: true);
+        var client = server.NewPeer();
         string? error = null;
         client.LoginFailed += e => error = e;
-        client.Connect("127.0.0.1", server.Port);
+        client.Connect("127.0.0.1", server.RoomPort);
         Pump.Until(() => client.IsConnected, client);
 
-        client.Login("b", Password, Zone, new RoomObject().PutText(RoomProtocol.SessionTokenKey, "token-b"));
+        client.Login("b", Password, Zone, new RoomObject().PutText(RoomProtocol.SessionTokenKey, server.TokenOf("b")));
         Pump.Until(() => error is not null, client);
 
         Assert.Contains("banned", error);
@@ -271,7 +271,7 @@ public class MultiplayerClientTests
     [Fact]
     public async Task ClosedWaitingTableReachesItsCreatorAsDestroyRoom()
     {
-        var clock = new ManualClock();
+        var clock = new VirtualClock();
         await using var server = await StartAsync(clock, new RoomServerOptions { OpenTableLifetime = TimeSpan.FromMinutes(5), IdleTimeout = TimeSpan.FromHours(1) });
         var owner = server.EnterLobby("o");
         var table = Table(owner);

@@ -3,8 +3,8 @@ using System.Text;
 using Scopa.Platform.Backend;
 using Scopa.Server.Analytics;
 using Scopa.Server.Backend;
+using Scopa.Engine.Hosting;
 using Scopa.Server.Tests.Backend;
-using Scopa.Server.Tests.Rooms;
 
 namespace Scopa.Server.Tests.Analytics;
 
@@ -19,7 +19,7 @@ public sealed class AnalyticsEndpointTests
     private static string Batch(string service, params string[] events) =>
         $$"""{"service":"{{service}}","events":[{{string.Join(",", events)}}]}""";
 
-    private static async Task<string> BearerOf(BackendHarness backend, string device)
+    private static async Task<string> BearerOf(LocalServerHarness backend, string device)
     {
         var client = backend.NewClient(device);
         string? token = null;
@@ -28,15 +28,15 @@ public sealed class AnalyticsEndpointTests
         return "Bearer " + token;
     }
 
-    private static List<(string UserId, string Service, string Name, string? Params)> Stored(BackendHarness backend) =>
-        new BackendDatabase(backend.Server.AnalyticsDatabasePath, AnalyticsSchema.Steps).Read(sql => sql.Query(
+    private static List<(string UserId, string Service, string Name, string? Params)> Stored(LocalServerHarness backend) =>
+        new BackendDatabase(backend.Backend.AnalyticsDatabasePath, AnalyticsSchema.Steps).Read(sql => sql.Query(
             "SELECT user_id, service, name, params FROM analytics_events ORDER BY id;",
             row => (row.GetString(0), row.GetString(1), row.GetString(2), row.IsDBNull(3) ? null : row.GetString(3))));
 
     [Fact]
     public async Task ABatchIsStoredUnderItsPlayerAndARepeatedEventIsKeptOnce()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var bearer = await BearerOf(backend, "alice");
         var first = Event("GameCompleted_free", """{"consecutive_game":2,"type":"free"}""");
         var second = Event("MigrationDone");
@@ -90,7 +90,7 @@ public sealed class AnalyticsEndpointTests
     [MemberData(nameof(Refused))]
     public async Task ABatchThatBreaksAnyRuleIsRefusedWhole(string label, string body)
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var bearer = await BearerOf(backend, "alice");
 
         var (status, reply) = await backend.PostRawAsync(Path, body, bearer);
@@ -103,7 +103,7 @@ public sealed class AnalyticsEndpointTests
     [Fact]
     public async Task ABodyOverTheBatchLimitOrWithoutASessionIsRefused()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var bearer = await BearerOf(backend, "alice");
         var big = Batch("engine", [.. Enumerable.Range(0, 100).Select(_ => Event(parameters: $$"""{"result":"{{new string('x', 500)}}","more":""}"""))]);
         Assert.InRange(Encoding.UTF8.GetByteCount(big), 60 * 1024 + 1, 64 * 1024);
@@ -119,8 +119,8 @@ public sealed class AnalyticsEndpointTests
     [Fact]
     public async Task EachPlayerHasABurstOfBatchesThatRefillsWithTime()
     {
-        var clock = new ManualClock();
-        await using var backend = await BackendHarness.StartAsync(clock, o => o with { AnalyticsBurst = 3, AnalyticsBatchesPerMinute = 6 });
+        var clock = new VirtualClock();
+        await using var backend = await LocalServerHarness.StartAsync(clock, backend: o => o with { AnalyticsBurst = 3, AnalyticsBatchesPerMinute = 6 });
         var alice = await BearerOf(backend, "alice");
         var bob = await BearerOf(backend, "bob");
 
@@ -143,8 +143,8 @@ public sealed class AnalyticsEndpointTests
     [Fact]
     public async Task EventsPastTheRetentionAreDeletedWhenTheServerStarts()
     {
-        var clock = new ManualClock();
-        await using var backend = await BackendHarness.StartAsync(clock, o => o with { AnalyticsRetention = TimeSpan.FromDays(90) });
+        var clock = new VirtualClock();
+        await using var backend = await LocalServerHarness.StartAsync(clock, backend: o => o with { AnalyticsRetention = TimeSpan.FromDays(90) });
         await backend.PostRawAsync(Path, Batch("engine", Event("Old")), await BearerOf(backend, "alice"));
         clock.Advance(TimeSpan.FromDays(60));
         await backend.PostRawAsync(Path, Batch("engine", Event("Recent")), await BearerOf(backend, "bob"));

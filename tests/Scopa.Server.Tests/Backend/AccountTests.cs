@@ -13,7 +13,7 @@ public class AccountTests
     public async Task AccountDetailsCarryEveryFieldThePlayerModelReads()
     {
         var clock = new VirtualClock(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
-        await using var backend = await BackendHarness.StartAsync(clock);
+        await using var backend = await LocalServerHarness.StartAsync(clock);
         var client = backend.NewClient();
         var login = await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
@@ -47,7 +47,7 @@ public class AccountTests
     [Fact]
     public async Task TheInboxComesOnlyWhenAskedFor()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
@@ -59,7 +59,7 @@ public class AccountTests
     [Fact]
     public async Task UserDetailsChangesReachTheAccountDetails()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
@@ -96,7 +96,7 @@ public class AccountTests
     [InlineData("""{"userName":"carla","displayName":"carla","scriptData":{"type":"STD","newVersion":"true"}}""")]
     public async Task ARefusedChangeIsAnErrorAndChangesNothing(string body)
     {
-        await using var backend = await BackendHarness.StartAsync(new VirtualClock());
+        await using var backend = await LocalServerHarness.StartAsync(new VirtualClock());
         var client = backend.NewClient();
         await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
         var before = (await client.AccountDetailsAsync()).Response().ToJsonString();
@@ -111,7 +111,7 @@ public class AccountTests
     [Fact]
     public async Task AnotherPlayersAccountIsOutOfReach()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var alice = backend.NewClient("alice");
         var aliceId = (await alice.LoginDeviceAsync("device-a", backend.SecretOf("alice"))).UserId;
         (await alice.RunScriptAsync(ChangeUserDetails, """{"scriptData":{"type":"STD","deck":"napoletane"}}""")).Response();
@@ -134,7 +134,7 @@ public class AccountTests
     [Fact]
     public async Task DeletingThePlayerRemovesTheAccountAndTheNextLoginStartsAfresh()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         var before = await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
         var other = backend.NewClient("other");
@@ -154,7 +154,7 @@ public class AccountTests
     [Fact]
     public async Task TheLastIdentityOfAnAccountCannotBeDetached()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         var login = await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
@@ -167,7 +167,7 @@ public class AccountTests
     [Fact]
     public async Task AttachingAProviderIdentityIsRefusedClearly()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
@@ -182,7 +182,7 @@ public class AccountTests
     [InlineData("ootb/../AccountDetailsRequest")]
     public async Task UnknownScriptsAreRefused(string name)
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
@@ -198,7 +198,7 @@ public class AccountTests
     [InlineData("""{"scriptData":[1]}""")]
     public async Task AMalformedScriptBodyIsAnError(string body)
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
@@ -208,7 +208,7 @@ public class AccountTests
     [Fact]
     public async Task ABodyOverTheSizeLimitIsAnErrorAndTheSessionStays()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
 

@@ -16,7 +16,7 @@ public class BackendLoadTests(ITestOutputHelper output)
     public async Task ManyClientsLogInAndReadTheirAccountsWithinTheBound()
     {
         // Every player on one address, as on one machine: its budget of new accounts is lifted.
-        await using var backend = await BackendHarness.StartAsync(configure: o => o with
+        await using var backend = await LocalServerHarness.StartAsync(backend: o => o with
         {
             LoginLimits = o.LoginLimits with { AccountCreationsBurst = 1_000 },
         });
@@ -61,7 +61,7 @@ public class BackendLoadTests(ITestOutputHelper output)
         Assert.Empty(failures);
         Assert.Equal(Clients, logins.Latencies.Count);
         Assert.Equal(Clients * DetailsPerClient, details.Latencies.Count);
-        Assert.Equal(Clients, backend.Server.Sessions.Count);
+        Assert.Equal(Clients, backend.Backend.Sessions.Count);
         Assert.True(whole.Elapsed < Bound, $"The load took {whole.Elapsed}.");
     }
 }

@@ -11,7 +11,7 @@ public class DeviceLoginTests
     [Fact]
     public async Task FirstDeviceLoginCreatesAnAccountAndLaterLoginsOpenTheSameOne()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var secret = backend.SecretOf("phone");
 
         var first = await backend.NewClient("phone").LoginDeviceAsync("device-1", secret);
@@ -27,7 +27,7 @@ public class DeviceLoginTests
     [Fact]
     public async Task OneDeviceLoggingInManyTimesAtOnceGetsOneAccount()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var secret = backend.SecretOf("phone");
         var clients = Enumerable.Range(0, 8).Select(_ => backend.NewClient("phone")).ToList();
 
@@ -40,7 +40,7 @@ public class DeviceLoginTests
     [Fact]
     public async Task IdsAndDefaultDisplayNamesNeverHoldRoomNameSeparators()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         for (var i = 0; i < 20; i++)
         {
             var login = await backend.NewClient($"d{i}").LoginDeviceAsync($"device-{i}", backend.SecretOf($"d{i}"));
@@ -54,20 +54,20 @@ public class DeviceLoginTests
     [Fact]
     public async Task TheSessionTokenStaysInsideTheClient()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
 
         var login = await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
         Assert.True(client.IsAuthenticated);
         Assert.Null(login.Data["sessionId"]);
-        Assert.Equal(1, backend.Server.Sessions.Count);
+        Assert.Equal(1, backend.Backend.Sessions.Count);
     }
 
     [Fact]
     public async Task KnowingTheDeviceIdWithoutItsSecretOpensNothing()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         await backend.NewClient("owner").LoginDeviceAsync("device-1", backend.SecretOf("owner"));
 
         var intruder = backend.NewClient("intruder");
@@ -75,13 +75,13 @@ public class DeviceLoginTests
 
         Assert.Equal((403, ReasonCodes.TokenMismatch), (login.Failure!.HttpStatus, login.Failure.ReasonCode));
         Assert.False(intruder.IsAuthenticated);
-        Assert.Equal(1, backend.Server.Sessions.Count);
+        Assert.Equal(1, backend.Backend.Sessions.Count);
     }
 
     [Fact]
     public async Task AnUnknownDeviceWithoutForceCreateIsRefused()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
 
         var login = await backend.NewClient().LoginDeviceAsync("device-1", backend.SecretOf("device"), forceCreate: false);
 
@@ -91,13 +91,13 @@ public class DeviceLoginTests
     [Fact]
     public async Task AfterADatabaseResetTheLoginAnswers202With40206AndAResetThenRetryLogsIn()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         var secret = backend.SecretOf("device");
         var before = await client.LoginDeviceAsync("device-1", secret);
         Assert.Equal(before.UserId, client.StoredProfileId);
 
-        await backend.ResetDatabaseAsync();
+        await backend.RestartAsync(emptyDatabase: true);
         var refused = await client.LoginDeviceAsync("device-1", secret);
         Assert.Equal((202, ReasonCodes.StoredProfileMismatch), (refused.Failure!.HttpStatus, refused.Failure.ReasonCode));
 
@@ -111,7 +111,7 @@ public class DeviceLoginTests
     [Fact]
     public async Task WithTheServerDownALoginFailsWith90001AndAScriptGetsATimeoutReply()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var closedPort = FreePort();
         var client = backend.NewClient(address: new Uri($"http://127.0.0.1:{closedPort}/"));
 
@@ -125,7 +125,7 @@ public class DeviceLoginTests
     [Fact]
     public async Task ACallTheServerNeverAnswersTimesOutOnTheClientsClock()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         using var silent = new TcpListener(IPAddress.Loopback, 0);
         silent.Start();
         var clock = new VirtualClock();
@@ -149,13 +149,13 @@ public class DeviceLoginTests
     [Fact]
     public async Task ResultsAreDeliveredOnlyFromUpdate()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         var delivered = false;
 
         client.AuthenticateAdvanced(AuthenticationType.Universal, new AuthenticationIds("device-1", backend.SecretOf("device")), true, null,
             _ => delivered = true, _ => delivered = true);
-        await ClientCalls.WaitUntilAsync(() => client.QueuedResults == 1);
+        await Wait.UntilAsync(() => client.QueuedResults == 1, "the queued login result");
         Assert.False(delivered);
         Assert.False(client.IsAuthenticated);
 
@@ -168,7 +168,7 @@ public class DeviceLoginTests
     [InlineData(AuthenticationType.Apple)]
     public async Task ProviderLoginsAreRefusedClearlyUntilTheirProvidersAreServed(AuthenticationType type)
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         BackendFailure? failure = null;
 
@@ -182,7 +182,7 @@ public class DeviceLoginTests
     [Fact]
     public async Task TheDeviceExtraDataOfTheGameIsAccepted()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         const string extra = """
             {"@class":".DeviceAuthenticationRequest","deviceId":"device-1","deviceOS":"LINUX","deviceType":"Desktop",
              "operatingSystem":"linux","scriptData":{"deepLink":"","deviceID":"device-1","deviceModel":"pc","deviceName":"pc",
@@ -197,7 +197,7 @@ public class DeviceLoginTests
     [Fact]
     public async Task AClientWithAnotherAppSecretIsRefused()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient(configure: s => s with { AppSecret = "guessed" });
 
         var login = await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));

@@ -11,7 +11,7 @@ public class DownloadableTests
     [InlineData("napoletane_uv", "napoletane_uv.txt")]
     public async Task TheBuiltInDeckIsServedByItsShortCode(string code, string file)
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
@@ -33,7 +33,7 @@ public class DownloadableTests
     [InlineData("")]
     public async Task ShortCodesOutsideTheSafePatternAreRefused(string code)
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
@@ -45,7 +45,7 @@ public class DownloadableTests
     [Fact]
     public async Task AnUnknownShortCodeIsNotFound()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
@@ -59,8 +59,8 @@ public class DownloadableTests
     [InlineData("/downloads/napoletane_atlas.png")]
     public async Task TheDownloadAddressServesNothingButListedFiles(string path)
     {
-        await using var backend = await BackendHarness.StartAsync();
-        using var http = new HttpClient { BaseAddress = backend.Server.Address };
+        await using var backend = await LocalServerHarness.StartAsync();
+        using var http = new HttpClient { BaseAddress = backend.Backend.Address };
 
         using var response = await http.GetAsync(path);
 

@@ -34,7 +34,7 @@ public class HostileInputTests
     [MemberData(nameof(BadUnicode))]
     public async Task TextThatIsNotUnicodeIsAMalformedRequestOnEveryEndpoint(string path, string what, byte[] body)
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
@@ -64,7 +64,7 @@ public class HostileInputTests
     [InlineData("محمد", true)] // right-to-left script by itself is a name like any other
     public async Task DisplayNamesWithInvisibleOrReorderingCharactersAreRefused(string name, bool accepted)
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
         var body = new System.Text.Json.Nodes.JsonObject

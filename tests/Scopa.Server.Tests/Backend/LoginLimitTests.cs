@@ -13,14 +13,14 @@ public class LoginLimitTests
 
     private static string RandomSecret() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
 
-    private static string Rows(BackendHarness backend, string deviceId) =>
-        new BackendDatabase(backend.Server.DatabasePath).Read(sql =>
+    private static string Rows(LocalServerHarness backend, string deviceId) =>
+        new BackendDatabase(backend.Backend.DatabasePath).Read(sql =>
             sql.Scalar<string>("SELECT secret_hash FROM identities WHERE external_id = $id;", ("$id", deviceId)))!;
 
     [Fact]
     public async Task WrongLoginsFromOneAddressEndInTooManyAttemptsWhileTheOwnersRightSecretStillOpensTheAccount()
     {
-        await using var backend = await BackendHarness.StartAsync(configure: o => o with
+        await using var backend = await LocalServerHarness.StartAsync(backend: o => o with
         {
             LoginLimits = o.LoginLimits with { FailedLoginsBurst = 5, DeviceFailuresWithoutDelay = 100 },
         });
@@ -45,7 +45,7 @@ public class LoginLimitTests
     public async Task FailuresOfOneDeviceIdOnlyMakeItsWrongAnswersWaitNeverItsRightOne()
     {
         var delay = TimeSpan.FromMilliseconds(200);
-        await using var backend = await BackendHarness.StartAsync(configure: o => o with
+        await using var backend = await LocalServerHarness.StartAsync(backend: o => o with
         {
             LoginLimits = o.LoginLimits with { FailedLoginsBurst = 1_000, DeviceFailuresWithoutDelay = 2, FirstDeviceDelay = delay, LongestDeviceDelay = 2 * delay },
         });
@@ -70,7 +70,7 @@ public class LoginLimitTests
     [Fact]
     public async Task NewAccountsAreLimitedPerAddress()
     {
-        await using var backend = await BackendHarness.StartAsync(configure: o => o with
+        await using var backend = await LocalServerHarness.StartAsync(backend: o => o with
         {
             LoginLimits = o.LoginLimits with { AccountCreationsBurst = 3 },
         });
@@ -87,7 +87,7 @@ public class LoginLimitTests
     [Fact]
     public async Task TheDeviceSecretIsKeptAsAKeyedHashUnderAKeyMadeAtTheFirstStartAndKeptOwnerOnly()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var secret = backend.SecretOf("phone");
         var account = (await backend.NewClient("phone").LoginDeviceAsync("device-1", secret)).UserId;
         var keyPath = Path.Combine(backend.ServerFolder, ServerKey.FileName);
@@ -107,11 +107,11 @@ public class LoginLimitTests
     [Fact]
     public async Task AHashOfTheEarlierSlowFormStillOpensItsAccountAndIsReplacedAtThatLogin()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var secret = backend.SecretOf("phone");
         var account = (await backend.NewClient("phone").LoginDeviceAsync("device-1", secret)).UserId;
         var earlier = new SecretHasher(1_000).Hash(secret);
-        new BackendDatabase(backend.Server.DatabasePath).Write(sql =>
+        new BackendDatabase(backend.Backend.DatabasePath).Write(sql =>
             sql.Execute("UPDATE identities SET secret_hash = $hash WHERE external_id = 'device-1';", ("$hash", earlier)));
 
         var wrong = await backend.NewClient("intruder").LoginDeviceAsync("device-1", RandomSecret());
@@ -131,7 +131,7 @@ public class LoginLimitTests
     [InlineData("0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef0")]
     public async Task ATokenThatIsNoDeviceSecretIsRefusedAsMalformed(string token)
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
 
         var login = await backend.NewClient().LoginDeviceAsync("device-1", token);
 

@@ -11,8 +11,8 @@ public class ServerHostTests
     [Fact]
     public async Task HealthNamesTheProductAndProtocolVersion()
     {
-        await using var backend = await BackendHarness.StartAsync();
-        using var http = new HttpClient { BaseAddress = backend.Server.Address };
+        await using var backend = await LocalServerHarness.StartAsync();
+        using var http = new HttpClient { BaseAddress = backend.Backend.Address };
 
         var health = JsonNode.Parse(await http.GetStringAsync(BackendProtocol.HealthPath))!;
 
@@ -22,9 +22,9 @@ public class ServerHostTests
     [Fact]
     public async Task ANewDatabaseIsInWalModeAtTheCurrentSchemaVersion()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
 
-        var (mode, version) = ReadDatabase(backend.Server.DatabasePath,
+        var (mode, version) = ReadDatabase(backend.Backend.DatabasePath,
             sql => (sql.Scalar<string>("PRAGMA journal_mode;"), SchemaMigrations.ReadVersion(sql)));
 
         Assert.Equal("wal", mode);
@@ -55,53 +55,14 @@ public class ServerHostTests
         }
     }
 
-    [Fact]
-    public void TheServerFolderLockIsExclusiveUntilReleased()
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "scopa-lock-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using (var first = ServerFolderLock.TryAcquire(folder))
-            {
-                Assert.NotNull(first);
-                Assert.Null(ServerFolderLock.TryAcquire(folder));
-            }
-            using var again = ServerFolderLock.TryAcquire(folder);
-            Assert.NotNull(again);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    [Fact]
-    public async Task TheStandaloneServerRefusesAFolderAnotherServerHolds()
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "scopa-standalone-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var held = ServerFolderLock.TryAcquire(folder);
-            var errors = new StringWriter();
-
-            var code = await StandaloneServer.RunAsync(["--port", "0", "--folder", folder], TextWriter.Null, errors);
-
-            Assert.Equal(3, code);
-            Assert.Contains(folder, errors.ToString());
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // access lists, not modes, guard files there
     public async Task TheServerFolderAndItsFilesAreTheOwnersAloneAlsoWhenTheyWereWiderBefore(bool existedOpen)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "scopa-modes-" + Guid.NewGuid().ToString("N"), "server");
+        using var temporary = new TemporaryFolder();
+        var folder = temporary.File("server");
         const UnixFileMode open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
         try
         {
@@ -132,36 +93,7 @@ public class ServerHostTests
         finally
         {
             SqliteConnection.ClearAllPools();
-            Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
         }
-    }
-
-    [Theory]
-    [InlineData(new string[0], "127.0.0.1", 9932, 9933, null)]
-    [InlineData(new[] { "--address", "0.0.0.0", "--port", "0", "--room-port", "0", "--folder", "/tmp/s" }, "0.0.0.0", 0, 0, "/tmp/s")]
-    [InlineData(new[] { "--port", "8080" }, "127.0.0.1", 8080, 9933, null)]
-    public void TheCommandLineSetsAddressPortsAndFolder(string[] args, string address, int port, int roomPort, string? folder)
-    {
-        var (options, error) = ServerCommandLine.Parse(args);
-
-        Assert.Null(error);
-        Assert.Equal((IPAddress.Parse(address), port, roomPort), (options!.Address, options.Port, options.RoomPort));
-        Assert.Equal(folder ?? ServerFolder.Default, options.Folder);
-    }
-
-    [Theory]
-    [InlineData("--port", "70000")]
-    [InlineData("--port", "-1")]
-    [InlineData("--room-port", "x")]
-    [InlineData("--address", "localhost:1")]
-    [InlineData("--port")]
-    [InlineData("--data-dir", "x")]
-    public void TheCommandLineRefusesWhatItCannotUse(params string[] args)
-    {
-        var (options, error) = ServerCommandLine.Parse(args);
-
-        Assert.Null(options);
-        Assert.Contains("Usage", error);
     }
 
     private static T ReadDatabase<T>(string path, Func<SqlSession, T> read)

@@ -14,7 +14,7 @@ public class SessionTests
     [InlineData("Basic dXNlcjpwYXNz")]
     public async Task ScriptCallsWithoutALiveSessionTokenAreRefused(string? authorization)
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         await backend.NewClient().LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
         var (status, reply) = await backend.PostRawAsync("/script/ootb/AccountDetailsRequest", "{}", authorization);
@@ -30,7 +30,7 @@ public class SessionTests
     [InlineData(BackendProtocol.LogoutPath)]
     public async Task AccountCallsWithoutASessionAreRefused(string path)
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
 
         var (status, reply) = await backend.PostRawAsync(path, """{"kind":"Universal","externalId":"device-1","token":"x"}""");
 
@@ -43,8 +43,8 @@ public class SessionTests
     [InlineData("not-a-guid")]
     public async Task CallsWithoutAGuidRequestIdAreRefused(string? requestId)
     {
-        await using var backend = await BackendHarness.StartAsync();
-        using var http = new HttpClient { BaseAddress = backend.Server.Address };
+        await using var backend = await LocalServerHarness.StartAsync();
+        using var http = new HttpClient { BaseAddress = backend.Backend.Address };
         using var request = new HttpRequestMessage(HttpMethod.Post, "/script/ootb/AccountDetailsRequest") { Content = new StringContent("{}") };
         if (requestId is not null)
             request.Headers.Add(BackendProtocol.RequestIdHeader, requestId);
@@ -59,7 +59,7 @@ public class SessionTests
     public async Task AnIdleSessionEndsAndTheClientNoticesOnItsNextCall()
     {
         var serverClock = new VirtualClock();
-        await using var backend = await BackendHarness.StartAsync(serverClock);
+        await using var backend = await LocalServerHarness.StartAsync(serverClock);
         var client = backend.NewClient();
         var login = await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
@@ -82,7 +82,7 @@ public class SessionTests
     [Fact]
     public async Task AServerTakingOverTheDatabaseKeepsTheAccountButNotTheSessions()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         var login = await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
         (await client.RunScriptAsync("ootb/ChangeUserDetailsRequest", """{"scriptData":{"type":"STD","deck":"piacentine"}}""")).Response();
@@ -100,7 +100,7 @@ public class SessionTests
     [Fact]
     public async Task ShutDownEndsTheSessionOnTheServerToo()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
@@ -108,7 +108,7 @@ public class SessionTests
 
         Assert.False(client.IsAuthenticated);
         Assert.True(client.IsInitialized);
-        await ClientCalls.WaitUntilAsync(() => backend.Server.Sessions.Count == 0);
+        await Wait.UntilAsync(() => backend.Backend.Sessions.Count == 0, "the server to end the session");
     }
 }
 

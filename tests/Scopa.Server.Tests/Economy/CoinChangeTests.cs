@@ -1,6 +1,6 @@
-using Scopa.Engine.Hosting;
 using Scopa.Protocol.Backend;
 using System.Text.Json.Nodes;
+using Scopa.Engine.Hosting;
 using Scopa.Platform.Backend;
 using Scopa.Server.Backend;
 using Scopa.Server.Backend.Economy;
@@ -16,7 +16,7 @@ public class CoinChangeTests
     [Fact]
     public async Task AnEntryFeeWithoutTheFundsIsRefusedAndTheBalanceStays()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, userId) = await backend.PlayerAsync();
         backend.Prepare(userId, coins: Fee - 1, "premium1");
 
@@ -30,10 +30,11 @@ public class CoinChangeTests
     [Fact]
     public async Task AnEntryFeeRepeatedAfterATimeoutIsPaidOnce()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var transport = new SlowReplies();
-        var settings = new BackendClientSettings { ServerAddress = backend.Server.Address, DataFolder = backend.DataFolder("slow"), CallTimeout = TimeSpan.FromSeconds(3) };
-        using var client = new BackendClient(settings, TimeProvider.System, transport);
+        var clock = new VirtualClock();
+        var settings = new BackendClientSettings { ServerAddress = backend.Backend.Address, DataFolder = backend.DataFolder("slow"), CallTimeout = TimeSpan.FromSeconds(3) };
+        using var client = new BackendClient(settings, clock, transport);
         client.Initialize();
         transport.Slow = false;
         var userId = (await client.LoginDeviceAsync("id-slow", backend.SecretOf("slow"))).UserId;
@@ -42,7 +43,12 @@ public class CoinChangeTests
         var body = GameEvents.Body("USE_CURRENCY", GameEvents.UseCurrency("premium1", Fee));
 
         transport.Slow = true;
-        var lost = await client.RunScriptAsync("events/USE_CURRENCY", body, id);
+        string? lostReply = null;
+        client.RunScript("events/USE_CURRENCY", body, reply => lostReply = reply, id);
+        await Wait.ForAsync(transport.Held, "the server's answer to be held back");
+        clock.Advance(settings.CallTimeout);
+        await client.PumpUntilAsync(() => lostReply is not null);
+        var lost = (JsonObject)JsonNode.Parse(lostReply!)!;
         transport.Slow = false;
         var repeat = await client.RunScriptAsync("events/USE_CURRENCY", body, id);
 
@@ -54,7 +60,7 @@ public class CoinChangeTests
     [Fact]
     public async Task ARefusedSpendRepeatedStaysRefusedEvenWhenTheCoinsArriveMeanwhile()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, userId) = await backend.PlayerAsync();
         backend.Prepare(userId, coins: 0, "premium1");
         var id = RequestIds.New(TimeProvider.System);
@@ -82,7 +88,7 @@ public class CoinChangeTests
     [MemberData(nameof(BadSpends))]
     public async Task SpendsOtherThanAnOpenTiersFeeTakeNothing(string what, JsonObject spend)
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, userId) = await backend.PlayerAsync();
         backend.Prepare(userId, coins: 100_000, "premium1");
 
@@ -101,7 +107,7 @@ public class CoinChangeTests
         const int Affordable = 20;
         // One player's calls all at once: the budget of write calls is raised, this is about their order.
         var clock = new VirtualClock(DateTimeOffset.UtcNow);
-        await using var backend = await BackendHarness.StartAsync(clock, o => o with { WriteCallsBurst = 1000 });
+        await using var backend = await LocalServerHarness.StartAsync(clock, backend: o => o with { WriteCallsBurst = 1000 });
         // One session (a login replaces the account's earlier one), whose client sends every call at once.
         var client = backend.NewClient("same");
         var userId = (await client.LoginDeviceAsync("id-same", backend.SecretOf("same"))).UserId;
@@ -109,8 +115,8 @@ public class CoinChangeTests
         // Each credit a lost online match the room server saw start.
         for (var i = 0; i < Credits; i++)
         {
-            backend.Server.Seatings.SeatingStarted($"seating-{i}", $"r_abc{i}_Rival_abc{i}", $"abc{i}", userId, clock.GetUtcNow());
-            backend.Server.Seatings.DeckDealt($"seating-{i}", clock.GetUtcNow());
+            backend.Backend.Seatings.SeatingStarted($"seating-{i}", $"r_abc{i}_Rival_abc{i}", $"abc{i}", userId, clock.GetUtcNow());
+            backend.Backend.Seatings.DeckDealt($"seating-{i}", clock.GetUtcNow());
         }
         clock.Advance(GameEvents.ShortestMatch);
         var lost = GameEvents.Body("SCORE", GameEvents.Score(level: 4, won: 0, player: 3, opponent: 11, experience: 0, opponentId: "abc"));
@@ -123,11 +129,11 @@ public class CoinChangeTests
             var (script, body) = i < Spends ? ("events/USE_CURRENCY", spend) : ("events/SCORE", lost);
             client.RunScript(script, body, reply => replies.Add((JsonObject)JsonNode.Parse(reply)!));
         }
-        await ClientCalls.WaitUntilAsync(() =>
+        await Wait.UntilAsync(() =>
         {
             client.Update();
             return replies.Count == Credits + Spends;
-        });
+        }, "every spend and credit to be answered");
 
         var refused = replies.Count(r => (string?)r["error"]?["code"] == "INSUFFICIENT_FUNDS");
         var paid = replies.Count(r => r["error"] is null && r["data"]!["response"]!["scriptData"]!["newValue"] is not null) - Credits;

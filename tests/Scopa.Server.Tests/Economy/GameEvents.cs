@@ -92,7 +92,7 @@ public static class GameEvents
     public static async Task<long> CoinsAsync(this BackendClient client) => (long)(await client.AccountDetailsAsync()).Response()["currency1"]!;
 
     /// <summary>A logged-in device client and its account id.</summary>
-    public static async Task<(BackendClient Client, string UserId)> PlayerAsync(this BackendHarness backend, string device = "device")
+    public static async Task<(BackendClient Client, string UserId)> PlayerAsync(this LocalServerHarness backend, string device = "device")
     {
         var client = backend.NewClient(device);
         var login = await client.LoginDeviceAsync("id-" + device, backend.SecretOf(device));
@@ -100,8 +100,8 @@ public static class GameEvents
     }
 
     /// <summary>Sets up an account by hand, as an operator would: its balance, and the tiers it has opened.</summary>
-    public static void Prepare(this BackendHarness backend, string userId, long coins, params string[] openTiers) =>
-        new BackendDatabase(backend.Server.DatabasePath).Write(sql =>
+    public static void Prepare(this LocalServerHarness backend, string userId, long coins, params string[] openTiers) =>
+        new BackendDatabase(backend.Backend.DatabasePath).Write(sql =>
         {
             sql.Execute("UPDATE accounts SET coins = $coins WHERE user_id = $user;", ("$coins", coins), ("$user", userId));
             foreach (var tier in openTiers)

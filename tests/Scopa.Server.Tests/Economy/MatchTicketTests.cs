@@ -18,15 +18,14 @@ public sealed class MatchTicketTests : IDisposable
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
-    private Task<BackendHarness> StartAsync(Action<JsonObject>? rules = null, CapturedLog? log = null) =>
-        BackendHarness.StartAsync(_clock, o => o with
+    private Task<LocalServerHarness> StartAsync(Action<JsonObject>? rules = null, ServerLog? log = null) =>
+        LocalServerHarness.StartAsync(_clock, backend: o => o with
         {
             // Sessions outlive the days the clock is moved on by; the clock stands still between calls, so the write budget never refills.
             SessionIdleTimeout = TimeSpan.FromDays(30),
             WriteCallsBurst = 1_000,
             GameDataFolder = rules is null ? o.GameDataFolder : GameEvents.GameDataWithMatchRules(_root, rules),
-            ConfigureLogging = log is null ? null : logging => logging.AddProvider(log),
-        });
+        }, logging: log is null ? null : logging => logging.AddProvider(log));
 
     private static async Task<(long Coins, long Experience, long Played)> StateAsync(Scopa.Platform.Backend.BackendClient client)
     {
@@ -126,7 +125,7 @@ public sealed class MatchTicketTests : IDisposable
     [Fact]
     public async Task AWinRateNearAHundredPercentOverManyMatchesIsLogged()
     {
-        var log = new CapturedLog();
+        var log = new ServerLog();
         await using var backend = await StartAsync(rules =>
         {
             rules["winRateWatchMatches"] = 5;

@@ -8,8 +8,7 @@ using Scopa.Server.Backend;
 using Scopa.Server.Backend.Economy;
 using Scopa.Server.Rooms;
 using Scopa.Server.Tests.Backend;
-using Scopa.Server.Tests.Rooms;
-using static Scopa.Server.Tests.Rooms.RoomServerHarness;
+using static Scopa.Testing.LocalServerHarness;
 
 namespace Scopa.Server.Tests.Economy;
 
@@ -21,18 +20,18 @@ public sealed class OnlineMatchTests
     private sealed record Seat(BackendClient Client, string UserId, TestRoomClient Room);
 
     private readonly VirtualClock _clock = new(DateTimeOffset.UtcNow);
-    private readonly CapturedLog _log = new();
+    private readonly ServerLog _log = new();
 
     private Task<LocalServerHarness> StartAsync() => LocalServerHarness.StartAsync(_clock,
-        o => o with { SessionIdleTimeout = TimeSpan.FromDays(1), ConfigureLogging = logging => logging.AddProvider(_log) },
-        new RoomServerOptions { IdleTimeout = TimeSpan.FromDays(1), OpenTableLifetime = null });
+        new RoomServerOptions { IdleTimeout = TimeSpan.FromDays(1), OpenTableLifetime = null },
+        o => o with { SessionIdleTimeout = TimeSpan.FromDays(1) }, logging: logging => logging.AddProvider(_log));
 
     private static async Task<(Seat Owner, Seat Challenger, string Table)> SeatAsync(LocalServerHarness local)
     {
         var seats = new List<Seat>();
         foreach (var device in new[] { "owner", "challenger" })
         {
-            var (client, userId) = await local.LogInAsync(device);
+            var (client, userId) = await local.PlayerAsync(device);
             seats.Add(new Seat(client, userId, await local.EnterLobbyAsync(client, userId)));
         }
         var (owner, challenger) = (seats[0], seats[1]);
@@ -60,7 +59,7 @@ public sealed class OnlineMatchTests
 
     /// <summary>Whether each report of the player, in order, claimed a ticket.</summary>
     private static List<bool> Ticketed(LocalServerHarness local, Seat seat) =>
-        new BackendDatabase(local.Server.Backend.DatabasePath).Read(sql =>
+        new BackendDatabase(local.Backend.DatabasePath).Read(sql =>
             sql.Query("SELECT ticket_id IS NOT NULL FROM match_reports WHERE user_id = $user ORDER BY id;", r => r.GetInt64(0) == 1, ("$user", seat.UserId)));
 
     [Fact]
@@ -92,7 +91,7 @@ public sealed class OnlineMatchTests
 
         var first = (await ReportAsync(challenger, owner, won: true)).ScriptData();
         var second = await ReportAsync(owner, challenger, won: true);
-        var flagged = new BackendDatabase(local.Server.Backend.DatabasePath).Read(sql =>
+        var flagged = new BackendDatabase(local.Backend.DatabasePath).Read(sql =>
             sql.Scalar<long>("SELECT flagged FROM seatings WHERE room = $room;", ("$room", table)));
 
         Assert.Equal(Data.CoinsOf(GameData.CoinsWinMulti), (int)first["coins"]!);
@@ -109,7 +108,7 @@ public sealed class OnlineMatchTests
         var (owner, challenger, table) = await SeatAsync(local);
         await DealAsync(owner, challenger, table);
 
-        await challenger.Room.SendAsync(new JoinRoomRequest(RoomProtocol.LobbyRoom, RoomProtocol.DefaultPassword));
+        await challenger.Room.SendAsync(new JoinRoomRequest(RoomProtocol.LobbyRoom, Password));
         await owner.Room.ExpectAsync<UserLeftRoom>(e => e.Room == table && e.User == challenger.UserId);
         // Alone at the table now: its decks start nothing.
         await owner.Room.SendAsync(ExecCommand(table, RoomProtocol.SetDeckCommand, 1, 0, "denari7|coppe1"));

@@ -7,24 +7,24 @@ namespace Scopa.Server.Tests.Economy;
 
 public class RequestLedgerTests
 {
-    private static Task<BackendHarness> StartAsync(VirtualClock clock, Func<BackendServerOptions, BackendServerOptions>? configure = null) =>
+    private static Task<LocalServerHarness> StartAsync(VirtualClock clock, Func<BackendServerOptions, BackendServerOptions>? configure = null) =>
         // Sessions outlive the days the clock is moved on by.
-        BackendHarness.StartAsync(clock, o => (configure ?? (x => x))(o with { SessionIdleTimeout = TimeSpan.FromDays(30) }));
+        LocalServerHarness.StartAsync(clock, backend: o => (configure ?? (x => x))(o with { SessionIdleTimeout = TimeSpan.FromDays(30) }));
 
     private static readonly TimeSpan PruneInterval = TimeSpan.FromHours(1);
 
     /// <summary>Moves the clock on one pruning interval at a time, letting each run finish before the next is due.</summary>
-    private static async Task AdvanceAsync(VirtualClock clock, BackendHarness backend, TimeSpan by)
+    private static async Task AdvanceAsync(VirtualClock clock, LocalServerHarness backend, TimeSpan by)
     {
         for (var moved = TimeSpan.Zero; moved < by; moved += PruneInterval)
         {
             clock.Advance(by - moved < PruneInterval ? by - moved : PruneInterval);
-            await backend.Server.Pruner.Running;
+            await backend.Backend.Pruner.Running;
         }
     }
 
-    private static long LedgerRows(BackendHarness backend, string userId) =>
-        new BackendDatabase(backend.Server.DatabasePath).Read(sql =>
+    private static long LedgerRows(LocalServerHarness backend, string userId) =>
+        new BackendDatabase(backend.Backend.DatabasePath).Read(sql =>
             sql.Scalar<long>("SELECT COUNT(*) FROM script_calls WHERE user_id = $user;", ("$user", userId)));
 
     [Fact]

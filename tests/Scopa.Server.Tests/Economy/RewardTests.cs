@@ -10,9 +10,9 @@ public class RewardTests
 {
     private static readonly GameData Data = GameData.Load(new BackendServerOptions { DataFolder = "" }.GameDataFolder);
 
-    private static Task<BackendHarness> StartOnClockAsync(VirtualClock clock) =>
+    private static Task<LocalServerHarness> StartOnClockAsync(VirtualClock clock) =>
         // Sessions outlive the days the clock is moved on by.
-        BackendHarness.StartAsync(clock, o => o with { SessionIdleTimeout = TimeSpan.FromDays(30) });
+        LocalServerHarness.StartAsync(clock, backend: o => o with { SessionIdleTimeout = TimeSpan.FromDays(30) });
 
     private static async Task<(long Step, bool Redeemed, List<long> Coins)> DailyStateAsync(Scopa.Platform.Backend.BackendClient client)
     {
@@ -92,7 +92,7 @@ public class RewardTests
     [Fact]
     public async Task AWheelRedemptionWithoutALevelUpPaysNothing()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, _) = await backend.PlayerAsync();
 
         var reply = await client.EventAsync("REDEEM_REWARD", GameEvents.Redeem("LUCKY_WHEEL"));
@@ -104,7 +104,7 @@ public class RewardTests
     [Fact]
     public async Task TheConfigurationTablesComeFromTheServersGameData()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, _) = await backend.PlayerAsync();
 
         var coins = (await client.EventAsync("GET_LIST_COINS", new JsonObject { ["GAME"] = "SCOPA", ["VERSION"] = 2 })).ScriptData();
@@ -135,7 +135,7 @@ public class RewardTests
                 File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
             File.WriteAllText(Path.Combine(folder, "tables.json"), """[{"shortCode":"free","unlockValue":0,"bet":0,"win":-100,"unlockReward":0}]""");
 
-            var error = await Assert.ThrowsAsync<InvalidDataException>(() => BackendHarness.StartAsync(configure: o => o with { GameDataFolder = folder }));
+            var error = await Assert.ThrowsAsync<InvalidDataException>(() => LocalServerHarness.StartAsync(backend: o => o with { GameDataFolder = folder }));
 
             Assert.Contains("tables.json", error.Message);
         }

@@ -43,7 +43,7 @@ public sealed class ScoreLoadTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public async Task ManyPlayersReportMatchesAtOnceEachCreditedExactlyWithinTheBound()
     {
-        await using var backend = await BackendHarness.StartAsync(configure: Unthrottled);
+        await using var backend = await LocalServerHarness.StartAsync(backend: Unthrottled);
         var players = new List<(BackendClient Client, string UserId)>();
         for (var i = 0; i < Players; i++)
             players.Add(await backend.PlayerAsync($"load{i}"));
@@ -80,12 +80,12 @@ public sealed class ScoreLoadTests(ITestOutputHelper output) : IDisposable
         const long checkpointBytes = 256 * 1024;
         const long walBound = 2 * 1024 * 1024;
         var length = TimeSpan.FromSeconds(10);
-        await using var backend = await BackendHarness.StartAsync(configure: o => Unthrottled(o) with { WalCheckpointBytes = checkpointBytes });
+        await using var backend = await LocalServerHarness.StartAsync(backend: o => Unthrottled(o) with { WalCheckpointBytes = checkpointBytes });
         var players = new List<BackendClient>();
         for (var i = 0; i < Players; i++)
             players.Add((await backend.PlayerAsync($"load{i}")).Client);
         var report = GameEvents.Body("SCORE", GameEvents.Score(won: 0, player: 4, opponent: 11, experience: 0));
-        var wal = backend.Server.DatabasePath + "-wal";
+        var wal = backend.Backend.DatabasePath + "-wal";
         long largest = 0;
         using var sampling = new CancellationTokenSource();
         var sampler = Task.Run(async () =>

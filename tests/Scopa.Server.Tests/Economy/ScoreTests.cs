@@ -15,7 +15,7 @@ public class ScoreTests
     public async Task AWinAgainstTheComputerPaysTheTierPrizeAndNoMoreExperienceThanTheRulesAllow()
     {
         var clock = new VirtualClock(DateTimeOffset.UtcNow);
-        await using var backend = await BackendHarness.StartAsync(clock);
+        await using var backend = await LocalServerHarness.StartAsync(clock);
         var (client, _) = await backend.PlayerAsync();
 
         var reply = (await client.PlayAsync(clock, GameEvents.Score(experience: 999))).ScriptData();
@@ -31,7 +31,7 @@ public class ScoreTests
     [Fact]
     public async Task AReportSentTwiceWithOneRequestIdIsCreditedOnceAndAnsweredAlike()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, _) = await backend.PlayerAsync();
         var id = RequestIds.New(TimeProvider.System);
 
@@ -46,7 +46,7 @@ public class ScoreTests
     [Fact]
     public async Task ARequestIdUsedForOtherContentsIsRefusedAndChangesNothing()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, _) = await backend.PlayerAsync();
         var id = RequestIds.New(TimeProvider.System);
         await client.EventAsync("SCORE", GameEvents.Score(player: 11, opponent: 5), id);
@@ -62,7 +62,7 @@ public class ScoreTests
     [Fact]
     public async Task TheSameRequestIdOfAnotherPlayerIsAnotherCall()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (alice, _) = await backend.PlayerAsync("alice");
         var (bob, _) = await backend.PlayerAsync("bob");
         var id = RequestIds.New(TimeProvider.System);
@@ -88,7 +88,7 @@ public class ScoreTests
     [MemberData(nameof(ForgedReports))]
     public async Task ReportsThatBreakTheRulesAreRefusedAndCreditNothing(string what, JsonObject report)
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
         var (client, _) = await backend.PlayerAsync();
 
         var reply = await client.EventAsync("SCORE", report);
@@ -102,7 +102,7 @@ public class ScoreTests
     public async Task APaidTierPaysOneMatchPerEntryFee()
     {
         var clock = new VirtualClock(DateTimeOffset.UtcNow);
-        await using var backend = await BackendHarness.StartAsync(clock);
+        await using var backend = await LocalServerHarness.StartAsync(clock);
         var (client, userId) = await backend.PlayerAsync();
         var premium = Data.Tier("premium1")!;
         backend.Prepare(userId, coins: premium.Bet, "premium1");
@@ -122,7 +122,7 @@ public class ScoreTests
     public async Task EnoughMatchesOpenTheNextTierOnceAndItsUnlockRewardIsPaidOnce()
     {
         var clock = new VirtualClock(DateTimeOffset.UtcNow);
-        await using var backend = await BackendHarness.StartAsync(clock);
+        await using var backend = await LocalServerHarness.StartAsync(clock);
         var (client, _) = await backend.PlayerAsync();
         var premium = Data.Tier("premium1")!;
         var replies = new List<JsonObject>();
@@ -150,7 +150,7 @@ public class ScoreTests
     public async Task ALevelUpAnnouncesTheWheelWhosePrizeIsPaidOnceByItsRedemption()
     {
         var clock = new VirtualClock(DateTimeOffset.UtcNow);
-        await using var backend = await BackendHarness.StartAsync(clock);
+        await using var backend = await LocalServerHarness.StartAsync(clock);
         var (client, _) = await backend.PlayerAsync();
         var replies = new List<JsonObject>();
 
@@ -187,11 +187,11 @@ public class ScoreTests
     public async Task OnlineMatchesPayTheOnlinePrizes(int won, string aborted, string? coinCode, bool earnsExperience)
     {
         var clock = new VirtualClock(DateTimeOffset.UtcNow);
-        await using var backend = await BackendHarness.StartAsync(clock);
+        await using var backend = await LocalServerHarness.StartAsync(clock);
         var (client, userId) = await backend.PlayerAsync();
         // The room server's record of a seating against "abc" and the deck dealt in it.
-        backend.Server.Seatings.SeatingStarted("seating-1", "r_abc_Rival_abc", "abc", userId, clock.GetUtcNow());
-        backend.Server.Seatings.DeckDealt("seating-1", clock.GetUtcNow());
+        backend.Backend.Seatings.SeatingStarted("seating-1", "r_abc_Rival_abc", "abc", userId, clock.GetUtcNow());
+        backend.Backend.Seatings.DeckDealt("seating-1", clock.GetUtcNow());
         clock.Advance(GameEvents.ShortestMatch);
 
         var reply = (await client.EventAsync("SCORE", GameEvents.Score(level: 4, won: won, player: won == 1 ? 11 : 4, opponent: won == 1 ? 4 : 11,

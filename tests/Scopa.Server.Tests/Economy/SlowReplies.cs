@@ -8,14 +8,22 @@ public sealed class SlowReplies : DelegatingHandler
 {
     public SlowReplies() : base(new SocketsHttpHandler()) { }
 
+    private readonly TaskCompletionSource _held = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
     public bool Slow { get; set; } = true;
+
+    /// <summary>Completes once a reply has arrived and is being held back.</summary>
+    public Task Held => _held.Task;
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         var response = await base.SendAsync(request, CancellationToken.None);
         await response.Content.LoadIntoBufferAsync(cancellationToken);
         if (Slow)
+        {
+            _held.TrySetResult();
             await Task.Delay(Timeout.InfiniteTimeSpan, cancellationToken);
+        }
         return response;
     }
 }

@@ -22,9 +22,9 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public async Task AFreshAnswerIsRemoteWithEveryKeyAndIsKept()
     {
-        await using var backend = await BackendHarness.StartAsync();
+        await using var backend = await LocalServerHarness.StartAsync();
 
-        var answer = await Client(backend.Server.Address).FetchAsync();
+        var answer = await Client(backend.Backend.Address).FetchAsync();
 
         Assert.Equal(ConfigOrigin.Remote, answer.Origin);
         Assert.All(Keys, key => Assert.True(answer.Has(key), key));
@@ -39,9 +39,9 @@ public sealed class RemoteConfigTests : IDisposable
     public async Task WithoutTheServiceTheKeptAnswerComesBackAsCached()
     {
         Uri address;
-        await using (var backend = await BackendHarness.StartAsync())
+        await using (var backend = await LocalServerHarness.StartAsync())
         {
-            address = backend.Server.Address;
+            address = backend.Backend.Address;
             await Client(address).FetchAsync();
         }
 
@@ -60,10 +60,10 @@ public sealed class RemoteConfigTests : IDisposable
     {
         if (keptText is not null)
             File.WriteAllText(Path.Combine(_device, RemoteConfigClient.CacheFileName), keptText);
-        await using var backend = await BackendHarness.StartAsync();
-        var address = backend.Server.Address;
+        await using var backend = await LocalServerHarness.StartAsync();
+        var address = backend.Backend.Address;
         if (!serverUp)
-            await backend.Server.StopAsync(TimeSpan.FromSeconds(5));
+            await backend.Backend.StopAsync(TimeSpan.FromSeconds(5));
 
         // A server that is up but serves another project answers nothing for this one.
         var answer = await Client(address, serverUp ? "another-project" : RemoteConfigSettings.DefaultEnvironment).FetchAsync();

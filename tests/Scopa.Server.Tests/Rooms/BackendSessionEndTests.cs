@@ -1,9 +1,8 @@
-using System.Net;
 using Scopa.Engine.Hosting;
 using Scopa.Platform.Backend;
 using Scopa.Protocol.Rooms;
 using Scopa.Server.Rooms;
-using Scopa.Server.Tests.Backend;
+using Scopa.Server.Tests.Economy;
 
 namespace Scopa.Server.Tests.Rooms;
 
@@ -27,11 +26,11 @@ public class BackendSessionEndTests
     {
         var clock = new VirtualClock(DateTimeOffset.UtcNow);
         await using var local = await LocalServerHarness.StartAsync(clock,
-            o => o with { SessionIdleTimeout = TimeSpan.FromMinutes(10) },
             // Silent room connections would be dropped as idle first.
-            new RoomServerOptions { IdleTimeout = TimeSpan.FromHours(1) });
-        var (player, userId) = await local.LogInAsync("player");
-        var (bystanderClient, bystanderId) = await local.LogInAsync("bystander");
+            new RoomServerOptions { IdleTimeout = TimeSpan.FromHours(1) },
+            o => o with { SessionIdleTimeout = TimeSpan.FromMinutes(10) });
+        var (player, userId) = await local.PlayerAsync("player");
+        var (bystanderClient, bystanderId) = await local.PlayerAsync("bystander");
         var room = await local.EnterLobbyAsync(player, userId);
         var bystander = await local.EnterLobbyAsync(bystanderClient, bystanderId);
 
@@ -47,7 +46,7 @@ public class BackendSessionEndTests
                 await player.PumpUntilAsync(() => deleted || failure is not null);
                 break;
             case SessionEnd.NewLogin:
-                await local.LogInAsync("player");
+                await local.PlayerAsync("player");
                 break;
             case SessionEnd.Expiry:
                 // The bystander's backend calls keep its session alive; the player makes none.

@@ -2,8 +2,7 @@ using System.Net;
 using Scopa.Engine.Hosting;
 using Scopa.Protocol.Rooms;
 using Scopa.Server.Rooms;
-using Scopa.Server.Tests.Backend;
-using static Scopa.Server.Tests.Rooms.RoomServerHarness;
+using static Scopa.Testing.LocalServerHarness;
 
 namespace Scopa.Server.Tests.Rooms;
 
@@ -21,9 +20,9 @@ public class ConnectionLimitTests
         var chatty = await harness.ConnectAsync("chatty");
         var player = await harness.LoginAsync("p");
 
-        clock.Advance(harness.Options.LoginTimeout - TimeSpan.FromSeconds(1));
+        clock.Advance(harness.RoomOptions.LoginTimeout - TimeSpan.FromSeconds(1));
         // A refused login is answered, and counts as heard, but gives no more time.
-        await chatty.SendAsync(Login("nobody", token: "made-up"));
+        await chatty.SendAsync(harness.Login("nobody", token: "made-up"));
         await chatty.ExpectAsync<LoginError>();
         await player.SyncAsync();
         var openBefore = (silent.IsClosed, chatty.IsClosed);
@@ -40,16 +39,16 @@ public class ConnectionLimitTests
     public async Task TheThirdRefusedLoginClosesTheConnection()
     {
         await using var harness = await StartAsync();
-        harness.Sessions.Put(TokenOf("u1"), new BackendSession("u1", Banned: false));
+        harness.Vouch("u1");
         var client = await harness.ConnectAsync();
 
-        for (var attempt = 1; attempt < harness.Options.MaxLoginAttempts; attempt++)
+        for (var attempt = 1; attempt < harness.RoomOptions.MaxLoginAttempts; attempt++)
         {
-            await client.SendAsync(Login("u1", password: "guess" + attempt));
+            await client.SendAsync(harness.Login("u1", password: "guess" + attempt));
             await client.ExpectAsync<LoginError>();
         }
         var openBeforeTheLast = !client.IsClosed;
-        await client.SendAsync(Login("u1", password: "last guess"));
+        await client.SendAsync(harness.Login("u1", password: "last guess"));
 
         Assert.True(openBeforeTheLast);
         await client.ExpectAsync<LoginError>();
@@ -59,7 +58,7 @@ public class ConnectionLimitTests
     [Fact]
     public async Task OneAddressAtItsLimitLeavesRoomForAnotherAddress()
     {
-        await using var harness = await StartAsync(options: new RoomServerOptions { MaxConnectionsPerAddress = 3 });
+        await using var harness = await StartAsync(rooms: new RoomServerOptions { MaxConnectionsPerAddress = 3 });
         var held = new List<TestRoomClient>();
         for (var i = 0; i < 3; i++)
             held.Add(await harness.ConnectAsync($"idle{i}", from: Attacker));
@@ -74,7 +73,7 @@ public class ConnectionLimitTests
 
         // A connection given back makes room for the next one of that address.
         await held[0].DisposeAsync();
-        await ClientCalls.WaitUntilAsync(() => harness.Server.ConnectionsFrom(Attacker) == 2);
+        await Wait.UntilAsync(() => harness.Rooms.ConnectionsFrom(Attacker) == 2, "the closed connection to be counted off");
         var next = await harness.LoginAsync("a", from: Attacker);
         await next.SyncAsync();
     }

@@ -1,7 +1,7 @@
 using Scopa.Engine.Hosting;
 using Scopa.Protocol.Rooms;
 using Scopa.Server.Rooms;
-using static Scopa.Server.Tests.Rooms.RoomServerHarness;
+using static Scopa.Testing.LocalServerHarness;
 
 namespace Scopa.Server.Tests.Rooms;
 

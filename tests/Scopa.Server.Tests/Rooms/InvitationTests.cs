@@ -1,11 +1,12 @@
+using Scopa.Engine.Hosting;
 using Scopa.Protocol.Rooms;
-using static Scopa.Server.Tests.Rooms.RoomServerHarness;
+using static Scopa.Testing.LocalServerHarness;
 
 namespace Scopa.Server.Tests.Rooms;
 
 public class InvitationTests
 {
-    private readonly ManualClock clock = new();
+    private readonly VirtualClock clock = new();
 
     [Fact]
     public async Task AcceptedInvitationLetsTheInviterIntoTheTable()

@@ -4,7 +4,7 @@ using System.Globalization;
 using Scopa.Protocol.Rooms;
 using Scopa.Server.Rooms;
 using Xunit.Abstractions;
-using static Scopa.Server.Tests.Rooms.RoomServerHarness;
+using static Scopa.Testing.LocalServerHarness;
 
 namespace Scopa.Server.Tests.Rooms;
 
@@ -27,7 +27,7 @@ public class LoadTests(ITestOutputHelper output)
     {
         using var budget = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         // Every player on one address: its connection limit is raised.
-        await using var harness = await StartAsync(options: new RoomServerOptions { MaxConnectionsPerAddress = 10_000 });
+        await using var harness = await StartAsync(rooms: new RoomServerOptions { MaxConnectionsPerAddress = 10_000 });
         var setup = Stopwatch.StartNew();
         var pairs = await Task.WhenAll(Enumerable.Range(0, Tables).Select(i => SeatPairAsync(harness, i))).WaitAsync(budget.Token);
         setup.Stop();
@@ -84,7 +84,7 @@ public class LoadTests(ITestOutputHelper output)
         return (clock.Elapsed, latencies.Order().ToArray());
     }
 
-    private static async Task<(Player Owner, Player Challenger)> SeatPairAsync(RoomServerHarness harness, int index)
+    private static async Task<(Player Owner, Player Challenger)> SeatPairAsync(LocalServerHarness harness, int index)
     {
         var owner = await harness.LoginAsync($"o{index}");
         var challenger = await harness.LoginAsync($"c{index}");

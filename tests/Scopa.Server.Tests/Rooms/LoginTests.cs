@@ -1,6 +1,6 @@
 using Scopa.Protocol.Rooms;
 using Scopa.Server.Rooms;
-using static Scopa.Server.Tests.Rooms.RoomServerHarness;
+using static Scopa.Testing.LocalServerHarness;
 
 namespace Scopa.Server.Tests.Rooms;
 
@@ -20,10 +20,10 @@ public class LoginTests
     public async Task VouchedUserLogsInUnderItsUserIdAndSeesTheLobby()
     {
         await using var harness = await StartAsync();
-        harness.Sessions.Put(TokenOf("u1"), new BackendSession("u1", Banned: false));
+        harness.Vouch("u1", banned: false);
         var client = await harness.ConnectAsync();
 
-        await client.SendAsync(Login("u1"));
+        await client.SendAsync(harness.Login("u1"));
 
         var ok = await client.ExpectAsync<LoginOk>();
         Assert.Equal("u1", ok.User.Name);
@@ -40,17 +40,17 @@ public class LoginTests
     public async Task RefusedLoginsSayWhy(BadLogin bad, string why)
     {
         await using var harness = await StartAsync();
-        harness.Sessions.Put(TokenOf("u1"), new BackendSession("u1", Banned: bad == BadLogin.Banned));
-        harness.Sessions.Put(TokenOf("u2"), new BackendSession("u2", Banned: false));
+        harness.Vouch("u1", banned: bad == BadLogin.Banned);
+        harness.Vouch("u2", banned: false);
         var client = await harness.ConnectAsync();
         var login = bad switch
         {
-            BadLogin.WrongZone => Login("u1", zone: "OtherZone"),
-            BadLogin.WrongPassword => Login("u1", password: "guess"),
-            BadLogin.NoToken => new LoginRequest("ScopaZone", "u1", Password, new RoomObject()),
-            BadLogin.UnknownToken => Login("u1", token: "made-up"),
-            BadLogin.TokenOfAnotherUser => Login("u1", token: TokenOf("u2")),
-            _ => Login("u1"),
+            BadLogin.WrongZone => harness.Login("u1", zone: "OtherZone"),
+            BadLogin.WrongPassword => harness.Login("u1", password: "guess"),
+            BadLogin.NoToken => new LoginRequest(Zone, "u1", Password, new RoomObject()),
+            BadLogin.UnknownToken => harness.Login("u1", token: "made-up"),
+            BadLogin.TokenOfAnotherUser => harness.Login("u1", token: harness.TokenOf("u2")),
+            _ => harness.Login("u1"),
         };
 
         await client.SendAsync(login);
@@ -58,7 +58,7 @@ public class LoginTests
         var error = await client.ExpectAsync<LoginError>();
         Assert.Contains(why, error.Error);
         // A second attempt is answered after anything the first could still have caused.
-        await client.SendAsync(Login("u1", zone: "OtherZone"));
+        await client.SendAsync(harness.Login("u1", zone: "OtherZone"));
         await client.ExpectAsync<LoginError>();
         Assert.Empty(client.Held<LoginOk>());
         Assert.False(client.IsClosed);
@@ -73,7 +73,7 @@ public class LoginTests
         var table = await OpenTableAsync(older);
 
         var newer = await harness.ConnectAsync("u1");
-        await newer.SendAsync(Login("u1"));
+        await newer.SendAsync(harness.Login("u1"));
 
         await newer.ExpectAsync<LoginOk>();
         Assert.Equal(DisconnectReason.Kick, await older.ExpectClosedAsync());
@@ -87,10 +87,10 @@ public class LoginTests
     {
         await using var harness = await StartAsync();
         var first = await harness.LoginAsync("u1");
-        harness.Sessions.SetBanned("u1", true);
+        harness.Ban("u1");
 
         var again = await harness.ConnectAsync();
-        await again.SendAsync(Login("u1"));
+        await again.SendAsync(harness.Login("u1"));
 
         Assert.Contains("banned", (await again.ExpectAsync<LoginError>()).Error);
         await first.SyncAsync(); // the refused login did not drop the live session
@@ -113,7 +113,7 @@ public class LoginTests
         await using var harness = await StartAsync();
         var client = await harness.LoginAsync("u1");
 
-        await harness.Server.DisconnectUserAsync("u1", DisconnectReason.Ban, "Banned by a moderator");
+        await harness.Rooms.DisconnectUserAsync("u1", DisconnectReason.Ban, "Banned by a moderator");
 
         Assert.Equal(DisconnectReason.Ban, await client.ExpectClosedAsync());
         Assert.Equal("Banned by a moderator", client.Held<DisconnectNotice>().Single().Message);

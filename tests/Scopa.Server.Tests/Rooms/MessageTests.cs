@@ -1,5 +1,5 @@
 using Scopa.Protocol.Rooms;
-using static Scopa.Server.Tests.Rooms.RoomServerHarness;
+using static Scopa.Testing.LocalServerHarness;
 
 namespace Scopa.Server.Tests.Rooms;
 

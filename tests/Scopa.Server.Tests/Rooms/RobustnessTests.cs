@@ -1,7 +1,8 @@
 using System.Text;
+using Scopa.Engine.Hosting;
 using Scopa.Protocol.Rooms;
 using Scopa.Server.Rooms;
-using static Scopa.Server.Tests.Rooms.RoomServerHarness;
+using static Scopa.Testing.LocalServerHarness;
 
 namespace Scopa.Server.Tests.Rooms;
 
@@ -39,7 +40,7 @@ public class RobustnessTests
         var owner = await harness.EnterLobbyAsync("o");
         var table = await harness.SeatAsync(owner, await harness.EnterLobbyAsync("c"));
         var header = RoomCodec.Encode(ExecCommand(table, 15, 1, 0, "")).Length;
-        var text = new string('x', harness.Options.MaxRequestBytes - header);
+        var text = new string('x', harness.RoomOptions.MaxRequestBytes - header);
 
         await owner.SendAsync(ExecCommand(table, 15, 1, 0, text));
 
@@ -50,7 +51,7 @@ public class RobustnessTests
     public async Task ClientThatStopsReadingIsDroppedWhileTheOthersGetEveryMessage()
     {
         const int messages = 300;
-        await using var harness = await StartAsync(options: new RoomServerOptions
+        await using var harness = await StartAsync(rooms: new RoomServerOptions
         {
             MaxPendingBytes = 256 * 1024,
             FloodBurst = 10_000,
@@ -86,7 +87,7 @@ public class RobustnessTests
     [Fact]
     public async Task FloodingClientIsDisconnected()
     {
-        var clock = new ManualClock(); // no time passes, so the burst never refills
+        var clock = new VirtualClock(); // no time passes, so the burst never refills
         await using var harness = await StartAsync(clock, new RoomServerOptions { FloodBurst = 50 });
         var flooder = await harness.EnterLobbyAsync("f");
         var bystander = await harness.EnterLobbyAsync("b");
@@ -102,7 +103,7 @@ public class RobustnessTests
     [Fact]
     public async Task SilentSessionIsDroppedAsIdleWhileAKeptAliveOneStays()
     {
-        var clock = new ManualClock();
+        var clock = new VirtualClock();
         await using var harness = await StartAsync(clock);
         var silent = await harness.EnterLobbyAsync("s");
         var lively = await harness.EnterLobbyAsync("l");
@@ -110,7 +111,7 @@ public class RobustnessTests
         clock.Advance(TimeSpan.FromSeconds(60));
         await lively.SendAsync(new SetUserVariablesRequest(new RoomObject().PutText("time_online", "60")));
         await lively.ExpectAsync<UserVariablesUpdate>(e => e.User == "l");
-        clock.Advance(harness.Options.IdleTimeout - TimeSpan.FromSeconds(60) + harness.Options.SweepInterval);
+        clock.Advance(harness.RoomOptions.IdleTimeout - TimeSpan.FromSeconds(60) + harness.RoomOptions.SweepInterval);
 
         Assert.Equal(DisconnectReason.Idle, await silent.ExpectClosedAsync());
         await lively.ExpectAsync<UserLeftRoom>(e => e.User == "s");
@@ -121,7 +122,7 @@ public class RobustnessTests
     [Fact]
     public async Task OpenTableLeftWaitingTooLongIsDestroyedAndItsCreatorTold()
     {
-        var clock = new ManualClock();
+        var clock = new VirtualClock();
         await using var harness = await StartAsync(clock, new RoomServerOptions { OpenTableLifetime = TimeSpan.FromMinutes(10), IdleTimeout = TimeSpan.FromHours(1) });
         var owner = await harness.EnterLobbyAsync("o");
         var challenger = await harness.EnterLobbyAsync("c");
@@ -129,7 +130,7 @@ public class RobustnessTests
         var waiting = await OpenTableAsync(owner);
         var played = await harness.SeatAsync(await harness.EnterLobbyAsync("p"), challenger);
 
-        clock.Advance(TimeSpan.FromMinutes(10) + harness.Options.SweepInterval);
+        clock.Advance(TimeSpan.FromMinutes(10) + harness.RoomOptions.SweepInterval);
 
         var destroy = await owner.ExpectAsync<ExtensionResponse>();
         Assert.Equal((RoomProtocol.DestroyRoomCommand, waiting), (destroy.Command, destroy.Params.GetText("roomName")));

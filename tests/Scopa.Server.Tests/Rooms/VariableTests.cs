@@ -1,5 +1,5 @@
 using Scopa.Protocol.Rooms;
-using static Scopa.Server.Tests.Rooms.RoomServerHarness;
+using static Scopa.Testing.LocalServerHarness;
 
 namespace Scopa.Server.Tests.Rooms;
 
@@ -49,7 +49,7 @@ public class VariableTests
         await using var harness = await StartAsync();
         var client = await harness.EnterLobbyAsync("o");
         var many = new RoomObject();
-        for (var i = 0; i <= harness.Options.MaxUserVariables; i++)
+        for (var i = 0; i <= harness.RoomOptions.MaxUserVariables; i++)
             many.PutInt("v" + i, i);
 
         await client.SendAsync(new SetUserVariablesRequest(many));

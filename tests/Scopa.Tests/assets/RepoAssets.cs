@@ -5,6 +5,9 @@ internal static class RepoAssets
 {
     private static readonly Lazy<string> Root = new(FindRoot);
 
+    /// <summary>The committed assets/ folder, which the game's resource paths start from.</summary>
+    public static string Folder => Path.Combine(Root.Value, "assets");
+
     /// <summary>Full path of a resource path plus extension under assets/.</summary>
     public static string File(string resourcePath, string extension) =>
         Path.Combine(Root.Value, "assets", resourcePath.Replace('/', Path.DirectorySeparatorChar) + extension);

@@ -9,9 +9,6 @@ public class BCGSJsonFuzzTests
 {
     private static readonly TimeSpan Budget = TimeSpan.FromSeconds(2);
 
-    // Far beyond the budget: only a reader that hangs gets near it.
-    private static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(60);
-
     private static readonly string[] Seeds =
     [
         "{\"status\":200,\"data\":{\"response\":{\"scriptData\":{\"x\":1,\"list\":[1,\"a\",null,true]}}}}",
@@ -25,7 +22,7 @@ public class BCGSJsonFuzzTests
     public async Task ReaderNeverThrowsNorHangsAndWhatItReadsWritesAsValidJson()
     {
         // A text that makes the reader loop fails here with a time-out instead of stalling the run.
-        var tried = await Task.Run(() => Fuzz(new Random(20261226))).WaitAsync(HangLimit);
+        var tried = await Wait.ForAsync(Task.Run(() => Fuzz(new Random(20261226))), "the fuzzer's budget to run out");
 
         Assert.True(tried > 1000, $"Only {tried} texts were tried.");
     }

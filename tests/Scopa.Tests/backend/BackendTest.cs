@@ -2,16 +2,10 @@ using Scopa.Backend;
 
 namespace Scopa.Tests.Backend;
 
-/// <summary>Each test starts and ends with a fresh recording backend behind every send.</summary>
-public abstract class BackendTest : IDisposable
+/// <summary>Each test starts with a fresh recording backend behind every send.</summary>
+public abstract class BackendTest : GameTest
 {
     private protected readonly RecordingScriptRunner Runner = new();
 
     protected BackendTest() => ScriptDispatcher.Current = new ScriptDispatcher(Runner);
-
-    public void Dispose()
-    {
-        ScriptDispatcher.Reset();
-        GC.SuppressFinalize(this);
-    }
 }

@@ -1,6 +1,4 @@
-using System.Net;
 using Scopa.Accounts;
-using Scopa.Analytics;
 using Scopa.Backend;
 using Scopa.Engine.Devices;
 using Scopa.Engine.Hosting;
@@ -14,25 +12,24 @@ namespace Scopa.Tests.Backend;
 /// <summary>
 /// A real local backend on 127.0.0.1 (port 0, its own temporary folder) and the game started over
 /// a headless host, its device in the test's data folder. Frames are stepped until a condition
-/// holds within a real deadline, since the server answers in real time.
+/// holds within the patience of real time, since the server answers in real time.
 /// </summary>
 public abstract class LiveBackendTest : FoundationTest
 {
     protected const long StartingCoins = 1500;
 
-    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
     private readonly DeviceInfo _previousDevice = DeviceInfo.Current;
-    private readonly string _serverFolder = Directory.CreateTempSubdirectory("scopa-session-server-").FullName;
     private HeadlessHost? _host;
 
     protected LiveBackendTest()
     {
-        ResetSession();
         DeviceInfo.Current = new DeviceInfo(DataDirectory);
-        Server = StartServer(port: 0);
+        Harness = LocalServerHarness.Start(backend: options => options with { StartingCoins = StartingCoins });
     }
 
-    protected BackendServer Server { get; private set; }
+    protected LocalServerHarness Harness { get; }
+
+    protected BackendServer Server => Harness.Backend;
 
     protected HeadlessHost Host => _host ?? throw new InvalidOperationException("Start the game first.");
 
@@ -57,13 +54,11 @@ public abstract class LiveBackendTest : FoundationTest
     protected void RestartGame()
     {
         _host?.Dispose();
-        ResetSession();
-        CGlobals.ResetState();
-        CUser.ResetState();
+        GameStateReset.ResetAll();
         StartGame();
     }
 
-    protected void StepUntil(Func<bool> condition) => Host.StepUntil(condition, Deadline);
+    protected void StepUntil(Func<bool> condition) => Host.StepUntil(condition);
 
     /// <summary>
     /// The device login, stepped until one of its outcomes (the authentication event or the end
@@ -91,48 +86,15 @@ public abstract class LiveBackendTest : FoundationTest
     }
 
     /// <summary>Stops the server and starts one on the same folder and port: the accounts stay, the sessions are gone.</summary>
-    protected void RestartServer(bool emptyDatabase = false)
-    {
-        var port = Server.Port;
-        StopServer();
-        if (emptyDatabase)
-            Directory.Delete(_serverFolder, recursive: true);
-        Server = StartServer(port);
-    }
+    protected void RestartServer(bool emptyDatabase = false) => Harness.Restart(emptyDatabase);
 
-    protected void StopServer() => Task.Run(() => Server.StopAsync(TimeSpan.FromSeconds(5))).GetAwaiter().GetResult();
+    protected void StopServer() => Harness.Stop();
 
     protected override void OnDispose()
     {
         _host?.Dispose();
-        ResetSession();
-        StopServer();
+        GameStateReset.ResetAll();
+        Harness.Dispose();
         DeviceInfo.Current = _previousDevice;
-        try
-        {
-            Directory.Delete(_serverFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A temporary folder left behind is harmless.
-        }
     }
-
-    private static void ResetSession()
-    {
-        BackendSession.ResetState();
-        AnalyticsSession.ResetState();
-        HandleLogin.ResetState();
-    }
-
-    // Run off the test thread: the headless host's dispatcher is that thread's context.
-    private BackendServer StartServer(int port) =>
-        Task.Run(() => BackendServer.StartAsync(new BackendServerOptions
-        {
-            DataFolder = _serverFolder,
-            Address = IPAddress.Loopback,
-            Port = port,
-            SecretHashIterations = 1_000,
-            StartingCoins = StartingCoins,
-        })).GetAwaiter().GetResult();
 }

@@ -11,8 +11,6 @@ public sealed class ConfigTablesTests : FoundationTest
 
     public ConfigTablesTests() => ScriptDispatcher.Current = new ScriptDispatcher(_runner);
 
-    protected override void OnDispose() => ScriptDispatcher.Reset();
-
     private static List<BCGSData> TableConf(string json) => new BCGSData("""{"tableConf":""" + json + "}").GetBCGSDataList("tableConf")!;
 
     private static LogEventResponse Reply(string scriptData) =>

@@ -5,7 +5,7 @@ using Scopa.Foundation;
 namespace Scopa.Tests.Foundation;
 
 /// <summary>The language files that ship hold every key the code asks for, in every language.</summary>
-public sealed partial class LanguageFilesTests
+public sealed partial class LanguageFilesTests : GameTest
 {
     private static readonly string Root = FindRoot();
 
@@ -48,7 +48,6 @@ public sealed partial class LanguageFilesTests
         finally
         {
             CultureInfo.CurrentUICulture = previous;
-            LocalizationStore.ResetState();
         }
     }
 
@@ -56,11 +55,18 @@ public sealed partial class LanguageFilesTests
     {
         var keys = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var file in Directory.EnumerateFiles(Path.Combine(Root, "src"), "*.cs", SearchOption.AllDirectories))
-            foreach (System.Text.RegularExpressions.Match match in LookupCall().Matches(File.ReadAllText(file)))
+        {
+            var code = File.ReadAllText(file);
+            foreach (System.Text.RegularExpressions.Match match in LookupCall().Matches(code))
                 keys.Add(match.Groups[1].Value);
+            // A screen's title is a key the top bar looks up.
+            foreach (System.Text.RegularExpressions.Match match in TitleCall().Matches(code))
+                keys.Add(match.Groups[1].Value);
+        }
         // Keys that the code looks up through tables rather than literal calls.
         keys.UnionWith(CGlobals.DIFFICULTY_NAMES);
         keys.UnionWith(Constants.MONTH);
+        keys.UnionWith(Scopa.UI.MainMenu.EntryKeys);
         return keys;
     }
 
@@ -79,4 +85,7 @@ public sealed partial class LanguageFilesTests
 
     [GeneratedRegex("""Lang\._L\(\s*"((?:[^"\\]|\\.)*)"\s*[,)]""")]
     private static partial Regex LookupCall();
+
+    [GeneratedRegex("""SetTitle\(\s*"((?:[^"\\]|\\.)*)"\s*\)""")]
+    private static partial Regex TitleCall();
 }

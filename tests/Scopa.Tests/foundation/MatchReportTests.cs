@@ -24,9 +24,6 @@ public sealed class MatchReportTests : FoundationTest
 
     protected override void OnDispose()
     {
-        ScriptDispatcher.Reset();
-        HandleNetwork.SINGLE_PLAYER = true;
-        GameManager.AI_LEVEL = 0;
         Environment.SetEnvironmentVariable("LANGUAGE", _language);
     }
 

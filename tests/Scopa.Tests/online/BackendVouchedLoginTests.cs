@@ -119,7 +119,7 @@ public sealed class BackendVouchedLoginTests : LiveBackendTest
     // The backend's live sessions, noting every token a room login shows them.
     private sealed class ShownTokens(IBackendSessions sessions, ConcurrentQueue<string> shown) : IBackendSessions
     {
-        public bool TryGetSession(string token, [NotNullWhen(true)] out Server.Rooms.BackendSession? session)
+        public bool TryGetSession(string token, [NotNullWhen(true)] out VouchedSession? session)
         {
             shown.Enqueue(token);
             return sessions.TryGetSession(token, out session);

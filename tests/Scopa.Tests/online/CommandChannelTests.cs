@@ -174,9 +174,5 @@ public class CommandChannelTests : OnlineTest
         Assert.False(HandleNetwork.IsRoomFull());
     }
 
-    private static void SpinUntil(Func<bool> condition)
-    {
-        if (!SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(5)))
-            throw new TimeoutException("The events did not arrive in time.");
-    }
+    private static void SpinUntil(Func<bool> condition) => Wait.Until(condition, "the events to arrive");
 }

@@ -92,7 +92,7 @@ public class ConnectionTests : OnlineTest
     {
         StartServer();
         LoadScene(scene);
-        SignIn(Sessions, "u1", "Anna", banned: true);
+        SignIn("u1", "Anna", banned: true);
         var banned = 0;
         HandleNetwork.OnErrorConnectionBanned += () => banned++;
 

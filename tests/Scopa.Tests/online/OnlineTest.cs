@@ -6,26 +6,21 @@ using Scopa.Online;
 using Scopa.Platform.Multiplayer;
 using Scopa.Protocol.Rooms;
 using Scopa.Server.Rooms;
+using Scopa.Testing;
 
 namespace Scopa.Tests.Online;
 
 /// <summary>
-/// A headless game with its transport in the main menu, reset statics, and on demand a real room
-/// server on a free loopback port with plain clients as the other players.
+/// A headless game with its transport in the main menu, reset statics, and on demand the real local
+/// server on free loopback ports with plain clients as the other players.
 /// </summary>
-public abstract class OnlineTest : IDisposable
+public abstract class OnlineTest : GameTest
 {
-    protected const string Zone = "TestZone";
-    protected const string Password = "s3cret-room-pw";
-
-    // Real time a socket round trip may take; far beyond what loopback needs.
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
-
-    private readonly List<MultiplayerClient> peers = [];
+    protected const string Zone = LocalServerHarness.Zone;
+    protected const string Password = LocalServerHarness.Password;
 
     protected OnlineTest()
     {
-        ResetStatics();
         Host = new HeadlessHost();
         Host.Runtime.Log = Log.Add;
         Host.Runtime.Scenes.Register(Constants.MAIN_MENU_SCENE, _ => { });
@@ -55,9 +50,9 @@ public abstract class OnlineTest : IDisposable
     /// <summary>Everything the game wrote to its debug log.</summary>
     protected List<string> Log { get; } = [];
 
-    protected RoomServer? Server { get; private set; }
+    protected LocalServerHarness? Harness { get; private set; }
 
-    protected InMemoryBackendSessions Sessions { get; } = new();
+    protected RoomServer? Server => Harness?.Rooms;
 
     protected string ActiveScene => Host.Runtime.Scenes.ActiveScene.Name;
 
@@ -69,24 +64,22 @@ public abstract class OnlineTest : IDisposable
 
     protected void StartServer(TimeProvider? clock = null)
     {
-        Server = new RoomServer(Sessions, clock ?? TimeProvider.System, new RoomServerOptions { Zone = Zone, Password = Password });
-        Server.StartAsync(0).GetAwaiter().GetResult();
-        HandleNetwork.Settings = new MultiplayerSettings { Port = Server.Port, Zone = Zone, Password = Password };
+        Harness = LocalServerHarness.Start(clock);
+        HandleNetwork.Settings = new MultiplayerSettings { Port = Harness.RoomPort, Zone = Zone, Password = Password };
     }
 
     /// <summary>The player this device is, vouched for by the backend.</summary>
-    protected static void SignIn(InMemoryBackendSessions sessions, string userId, string userName, bool banned = false)
+    protected void SignIn(string userId, string userName, bool banned = false)
     {
         CUser.USERID = userId;
         CUser.USERNAME = userName;
-        sessions.Put("token-" + userId, new BackendSession(userId, banned));
-        HandleNetwork.SetSessionToken("token-" + userId);
+        HandleNetwork.SetSessionToken(Harness!.Vouch(userId, banned));
     }
 
     /// <summary>Connects the transport as <paramref name="userId"/> and waits until it is in the lobby.</summary>
     protected void ConnectToLobby(string userId = "u1", string userName = "Anna", Action? eachFrame = null)
     {
-        SignIn(Sessions, userId, userName);
+        SignIn(userId, userName);
         Network.InitMasterServer();
         Until(() =>
         {
@@ -96,19 +89,7 @@ public abstract class OnlineTest : IDisposable
     }
 
     /// <summary>Another player: a plain client, logged in and in the lobby.</summary>
-    protected MultiplayerClient PeerInLobby(string userId)
-    {
-        Sessions.Put("token-" + userId, new BackendSession(userId, false));
-        var peer = new MultiplayerClient();
-        peers.Add(peer);
-        peer.Connect("127.0.0.1", Server!.Port);
-        Until(() => peer.IsConnected);
-        peer.Login(userId, Password, Zone, new RoomObject().PutText(RoomProtocol.SessionTokenKey, "token-" + userId));
-        Until(() => peer.MySelf is not null);
-        peer.JoinRoom(RoomProtocol.LobbyRoom, Password);
-        Until(() => peer.LastJoinedRoom?.Name == RoomProtocol.LobbyRoom);
-        return peer;
-    }
+    protected MultiplayerClient PeerInLobby(string userId) => Harness!.EnterLobby(userId);
 
     /// <summary>
     /// This device opens its table, <paramref name="peer"/> is let in as the challenger, and both sit
@@ -124,7 +105,7 @@ public abstract class OnlineTest : IDisposable
             IsGame = true,
             MaxUsers = 2,
             Password = Password,
-            Variables = new RoomObject().PutText("userid", CUser.USERID).PutText("username", CUser.USERNAME),
+            Variables = TableRoomName.Variables(CUser.USERID, CUser.USERNAME),
         });
         Until(() => peer.GetRoomByName(table) is not null);
 
@@ -147,21 +128,19 @@ public abstract class OnlineTest : IDisposable
         return table;
     }
 
-    /// <summary>Runs frames (pumping the peers too) until the condition holds, within a real deadline.</summary>
+    /// <summary>Runs frames (pumping the peers too) until the condition holds, within the patience of real time.</summary>
     protected void Until(Func<bool> condition) => Host.StepUntil(() =>
     {
-        foreach (var peer in peers)
-            peer.ProcessEvents();
+        PumpPeers();
         return condition();
-    }, Patience, FrameSeconds);
+    }, FrameSeconds);
 
     /// <summary>Runs frames for a while, pumping the peers, for checks that something does not happen.</summary>
     protected void Frames(int count)
     {
         for (var i = 0; i < count; i++)
         {
-            foreach (var peer in peers)
-                peer.ProcessEvents();
+            PumpPeers();
             Host.StepFrames(1, FrameSeconds);
             Thread.Sleep(1);
         }
@@ -170,23 +149,16 @@ public abstract class OnlineTest : IDisposable
     /// <summary>Runs server work to its end on the pool: the test thread's context only runs continuations in frames.</summary>
     protected static void OffTheMainThread(Func<Task> work) => Task.Run(work).GetAwaiter().GetResult();
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
         Host.Dispose();
-        foreach (var peer in peers)
-            peer.Disconnect();
-        if (Server is { } server)
-            OffTheMainThread(server.StopAsync);
+        Harness?.Dispose();
         Assert.DoesNotContain(Log, line => line.Contains(Password, StringComparison.Ordinal));
-        ResetStatics();
-        GC.SuppressFinalize(this);
     }
 
-    private static void ResetStatics()
+    private void PumpPeers()
     {
-        Preferences.Use(new MemoryPreferenceStore());
-        HandleNetwork.ResetState();
-        CUser.ResetState();
-        CGlobals.ResetState();
+        foreach (var peer in Harness?.Peers ?? [])
+            peer.ProcessEvents();
     }
 }

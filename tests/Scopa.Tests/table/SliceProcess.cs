@@ -27,23 +27,7 @@ internal static class SliceProcess
         start.ArgumentList.Add(mode);
         start.ArgumentList.Add(folder);
         using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The {mode} window did not close within 90 s.");
-        }
-        return (process.ExitCode, output.Result + errors.Result);
-    }
-
-    // Under CI a missing display is a failure, elsewhere a skip.
-    public static void RequireDisplay()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return;
-        if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-            Assert.Fail("No display: CI runs the tests under xvfb-run.");
-        Skip.If(true, "No display; run the tests under xvfb-run -a to include the window.");
+        var ended = ChildProcess.WaitForExit(process, $"The {mode} window");
+        return (ended.ExitCode, ended.Output);
     }
 }

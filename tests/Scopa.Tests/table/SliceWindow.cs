@@ -17,8 +17,8 @@ internal static class SliceWindow
         using var host = new WindowHost(runtime, new WindowHostOptions { WindowWidth = 270, WindowHeight = 480, DetectAudio = false }, TimeProvider.System);
         runtime.Scenes.Register(sceneName, _ => build(host, outputFolder, result));
         runtime.Scenes.Load(sceneName);
-        // However the scene fares, the window closes.
-        using var watchdog = new Timer(_ => host.RequestExit(), null, TimeSpan.FromSeconds(60), Timeout.InfiniteTimeSpan);
+        // However the scene fares, the window closes, well before the test stops waiting for it.
+        using var watchdog = new Timer(_ => host.RequestExit(), null, Wait.Patience / 2, Timeout.InfiniteTimeSpan);
         host.Run();
         File.WriteAllLines(Path.Combine(outputFolder, "result.txt"), result);
         return result.Contains("done") ? 0 : 1;

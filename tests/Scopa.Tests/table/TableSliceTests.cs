@@ -11,7 +11,7 @@ public sealed class TableSliceTests
     [SkippableFact]
     public void AClickThroughTheLetterboxPicksTheCardUnderThePointer()
     {
-        SliceProcess.RequireDisplay();
+        TestDisplay.Require();
         var folder = Path.Combine(Path.GetTempPath(), "scopa-slice-" + Guid.NewGuid().ToString("N"));
         try
         {

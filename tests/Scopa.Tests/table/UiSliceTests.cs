@@ -13,7 +13,7 @@ public sealed class UiSliceTests
     [SkippableFact]
     public void APopupOverTheTableTakesTheClickOnItsButtonAndLeavesTheCardBehindAlone()
     {
-        SliceProcess.RequireDisplay();
+        TestDisplay.Require();
         var folder = Path.Combine(Path.GetTempPath(), "scopa-ui-slice-" + Guid.NewGuid().ToString("N"));
         try
         {

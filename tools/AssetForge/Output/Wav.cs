@@ -7,7 +7,9 @@ public static class Wav
 {
     public const int SampleRate = 44100;
 
-    public static byte[] Encode(ReadOnlySpan<float> samples)
+    public static byte[] Encode(ReadOnlySpan<float> samples) => Encode(samples, SampleRate);
+
+    public static byte[] Encode(ReadOnlySpan<float> samples, int sampleRate)
     {
         const int headerSize = 44;
         var dataSize = samples.Length * 2;
@@ -21,8 +23,8 @@ public static class Wav
         BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1); // PCM
         BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1); // mono
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], SampleRate * 2);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], sampleRate * 2);
         BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
         "data"u8.CopyTo(span[36..]);

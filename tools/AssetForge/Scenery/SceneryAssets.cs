@@ -2,7 +2,7 @@ using AssetForge.Output;
 
 namespace AssetForge.Scenery;
 
-/// <summary>Writes the table felt and the placeholder portrait.</summary>
+/// <summary>Writes the table felt, the placeholder portrait and the players' portraits.</summary>
 public static class SceneryAssets
 {
     public static void Write(AssetWriter writer)
@@ -11,5 +11,12 @@ public static class SceneryAssets
             writer.WriteAsset(FeltPainter.ResourcePath, ".png", Png.Encode(felt));
         using (var avatar = AvatarPlaceholderPainter.Paint())
             writer.WriteAsset(AvatarPlaceholderPainter.ResourcePath, ".png", Png.Encode(avatar));
+        // Named as the player-creation carousel names its slots, and the shop its premium faces.
+        for (var i = 0; i < AvatarPainter.BaseCount; i++)
+            using (var face = AvatarPainter.Base(i))
+                writer.WriteAsset($"Avatar/newAvatar_{i + 1:00}", ".png", Png.Encode(face));
+        for (var i = 0; i < AvatarPainter.PremiumCount; i++)
+            using (var face = AvatarPainter.Premium(i))
+                writer.WriteAsset($"AvatarPremium/premium_{i + 1:00}", ".png", Png.Encode(face));
     }
 }

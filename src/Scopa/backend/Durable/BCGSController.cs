@@ -16,6 +16,8 @@ public sealed class BCGSController : Component
     /// <summary>The controller; the last one created.</summary>
     public static BCGSController? instance { get; private set; }
 
+    internal static void ResetState() => instance = null;
+
     /// <summary>Deferred send actions, oldest first.</summary>
     public readonly Queue<Action> callQueue = new();
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Scopa.Engine.Hosting;
 using Scopa.Engine.Scenes;
 using Scopa.Engine.Storage;
@@ -15,10 +16,12 @@ public static class BackendSession
     private static GameRuntime? _runtime;
 
     /// <summary>How the client reaches its server; its data folder is always set.</summary>
-    public static BackendClientSettings Settings { get; private set; } = new();
+    public static BackendClientSettings Settings { get; private set; }
 
     /// <summary>The clock of the running game: call time-outs, the local and UTC times sent to the server.</summary>
-    public static TimeProvider Clock { get; private set; } = TimeProvider.System;
+    public static TimeProvider Clock { get; private set; }
+
+    static BackendSession() => ResetState();
 
     /// <summary>
     /// Creates the backend manager once per runtime. A settings object without a data folder keeps
@@ -41,6 +44,7 @@ public static class BackendSession
     }
 
     /// <summary>Forgets every static of the backend layer, as at process start.</summary>
+    [MemberNotNull(nameof(Settings), nameof(Clock))]
     public static void ResetState()
     {
         _runtime = null;
@@ -49,6 +53,7 @@ public static class BackendSession
         BCManager.ResetState();
         BCGSInstance.ForgetInstance();
         GameSparksManager.ResetState();
+        BCGSController.ResetState();
         CloudServerWrapper.CS.ResetState();
         ScriptDispatcher.Reset();
     }

@@ -15,9 +15,12 @@ public static class ConfigDailyReward
     public static List<int>? listRewards;
 
     /// <summary>Today's index in <see cref="listRewards"/>; -1 when there is nothing to collect.</summary>
-    public static int dailyRewardStep = -1;
+    public static int dailyRewardStep;
 
-    public static bool dailyRewardRedeemed = true;
+    public static bool dailyRewardRedeemed;
+
+    static ConfigDailyReward() => ResetState();
+
 
     /// <summary>Back to the state at process start, listeners included.</summary>
     public static void ResetState()

@@ -20,7 +20,10 @@ public static class ConfigTables
     public static Dictionary<string, DataTables>? dictTables;
 
     /// <summary>The least pause in seconds after the player's capture, so the opponent's reaction can play.</summary>
-    public static float delayAvatarExpression = DefaultDelayAvatarExpression;
+    public static float delayAvatarExpression;
+
+    static ConfigTables() => ResetState();
+
 
     /// <summary>Back to the state at process start.</summary>
     public static void ResetState()

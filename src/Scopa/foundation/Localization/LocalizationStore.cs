@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Scopa.Engine.Resources;
 using Scopa.Engine.Logging;
 namespace Scopa.Foundation;
@@ -12,6 +13,7 @@ public sealed class LocalizationStore
     public static readonly IReadOnlyList<string> Languages = ["it", "es", "en"];
 
     private readonly OrderedDictionary<string, string> _texts;
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
 
     public LocalizationStore(string language, OrderedDictionary<string, string> texts)
     {
@@ -20,12 +22,15 @@ public sealed class LocalizationStore
     }
 
     /// <summary>The store in use; empty until the host loads one.</summary>
-    public static LocalizationStore Current { get; private set; } = Empty();
+    public static LocalizationStore Current { get; private set; }
+
+    static LocalizationStore() => ResetState();
 
     /// <summary>Replaces the store in use (host at start-up, tests).</summary>
     public static void Use(LocalizationStore store) => Current = store;
 
     /// <summary>Goes back to an empty store.</summary>
+    [MemberNotNull(nameof(Current))]
     public static void ResetState() => Current = Empty();
 
     /// <summary>
@@ -74,6 +79,11 @@ public sealed class LocalizationStore
         translation = "";
         return false;
     }
+
+    /// <summary>The keys looked up without a translation in this language, so far.</summary>
+    public IReadOnlyCollection<string> MissingKeys => _missing;
+
+    internal void NoteMissing(string key) => _missing.Add(key);
 
     /// <summary>The keys of a category, in file order.</summary>
     public IReadOnlyList<string> GetCategoryKeys(string category)

@@ -1,13 +1,13 @@
-using Myra.Graphics2D.UI;
 using Scopa.Engine.Scenes;
+using Scopa.Engine.UI;
 
 namespace Scopa.Foundation;
 
 /// <summary>Fills up to two labels from text keys when its scene starts.</summary>
 public sealed class TranslationsText : Component
 {
-    public Label? text1;
-    public Label? text2;
+    public UiText? text1;
+    public UiText? text2;
     public string idLang1 = "";
     public string idLang2 = "";
 

@@ -6,8 +6,14 @@ namespace InterfaceRevamp;
 public static class Utils
 {
     /// <summary>The translation of a key with line breaks fixed, or the key itself when there is none.</summary>
-    public static string GetLocKey(string key) =>
-        LocalizationStore.Current.TryGetTranslation(key, out var translation) ? NewlineFix(translation) : key;
+    public static string GetLocKey(string key)
+    {
+        var store = LocalizationStore.Current;
+        if (store.TryGetTranslation(key, out var translation))
+            return NewlineFix(translation);
+        store.NoteMissing(key);
+        return key;
+    }
 
     /// <summary>Applies the markers in order to the text; missing markers are skipped.</summary>
     public static void ReplaceLocParameters(ref string translation, IEnumerable<LMarker?> markers)

@@ -1,6 +1,6 @@
-using Myra.Graphics2D.UI;
 using Scopa.Accounts;
 using Scopa.Engine.Drawing;
+using Scopa.Engine.UI;
 
 namespace Scopa.Foundation;
 
@@ -42,10 +42,10 @@ public sealed class DataThumbBackground(Sprite? sprite, string name, string file
 }
 
 /// <summary>A card-deck thumbnail; pressing it calls the action with the file name and the button.</summary>
-public sealed class DataThumbCard(Sprite? sprite, string name, string filename, Action<string, Button>? action)
+public sealed class DataThumbCard(Sprite? sprite, string name, string filename, Action<string, UiButton>? action)
 {
     public Sprite? sprite = sprite;
     public string name = name;
     public string filename = filename;
-    public Action<string, Button>? action = action;
+    public Action<string, UiButton>? action = action;
 }

@@ -1,0 +1,70 @@
+using InterfaceRevamp;
+using Scopa.Accounts;
+using Scopa.Analytics;
+using Scopa.Backend;
+using Scopa.Community;
+using Scopa.Economy;
+using Scopa.Foundation;
+using Scopa.Match;
+using Scopa.Online;
+using Scopa.Rules;
+using Scopa.Table;
+using Scopa.UI;
+
+namespace Scopa;
+
+/// <summary>
+/// The one way back to the game's shared state at process start: what is live stops first, then
+/// every class puts its own statics back from the defaults it writes once. The process calls it
+/// when it starts, and every test before and after it runs.
+/// </summary>
+public static class GameStateReset
+{
+    public static void ResetAll()
+    {
+        // A receive thread or a late HTTP reply would otherwise write into the fresh state.
+        HandleNetwork.smartFox?.Disconnect();
+        CloudServerWrapper.CS.BCI?.brainCloudClient?.Dispose();
+
+        CGlobals.ResetState();
+        Constants.ResetState();
+        CUser.ResetState();
+        StatisticsPlayer.Reset();
+        LocalizationStore.ResetState();
+        ConfigTables.ResetState();
+        ConfigDailyReward.ResetState();
+        ConfigLuckyWheel.ResetState();
+
+        BackendSession.ResetState();
+        AnalyticsSession.ResetState();
+        HandleLogin.ResetState();
+        StartupLogin.ResetState();
+        DeepLinkManager.ResetState();
+
+        GameManager.ResetState();
+        HandleDataDeck.ResetState();
+        HandleUndo.ResetState();
+        CAIPlayerScopa.ResetTuning();
+        CCard.ResetState();
+        CSetLayout.ResetState();
+        AnimationManager.ResetState();
+        LipSyncAdapter.ResetState();
+
+        HandleNetwork.ResetState();
+
+        HandleAds.ResetState();
+        SpinLucky.ResetState();
+        LuckyWheelCombinations.ResetState();
+
+        OptionsGame.ResetState();
+        UI_Root.ResetState();
+        UI_RootMainMenu.ResetInstance();
+        GenericPopup.ResetState();
+        CCardInput.ResetState();
+        CResourceLoader.ResetProgress();
+        UI_RootTableMenu.ResetInstance();
+        HandleFacebook.ResetState();
+        HandleMessages.ResetState();
+        UserReporting.ResetState();
+    }
+}

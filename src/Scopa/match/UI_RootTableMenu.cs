@@ -1,0 +1,67 @@
+using Scopa.Engine.Hosting;
+using Scopa.Engine.Scenes;
+using Scopa.Foundation;
+using Scopa.Online;
+using Scopa.UI;
+
+namespace Scopa.Match;
+
+/// <summary>
+/// The scene root of "table" and "tableSingle". This part holds what the framework reads of it:
+/// the dim backdrop behind the side menu and the chat, and the question whether to leave the match.
+/// The match controllers' binding, the lost-connection handling and the chat lines come with the
+/// match issue.
+/// </summary>
+public partial class UI_RootTableMenu : UI_Root
+{
+    public const string IdPopUpExitTable = "PopUpExitTable";
+
+    /// <summary>The root of the table scene while it is loaded.</summary>
+    public static UI_RootTableMenu? instance { get; private set; }
+
+    /// <summary>Forgets the instance, as at process start (a scene torn down without its hooks leaves none behind).</summary>
+    public static void ResetInstance() => instance = null;
+
+    /// <summary>The dim backdrop shown behind the side menu and the chat panel.</summary>
+    public SceneObject? sfondoMenu;
+
+    protected override bool IsTableRoot => true;
+
+    public override SceneObject? MenuBackdrop => sfondoMenu;
+
+    protected override void Awake()
+    {
+        instance = this;
+        sfondoMenu ??= GO_Sfondo;
+        base.Awake();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+        base.OnDestroy();
+    }
+
+    public override void CreateReferences() => base.CreateReferences();
+
+    /// <summary>The leave-the-match confirmation; nothing while it is already open.</summary>
+    public void OpenPopUpExitGame()
+    {
+        if (GetMenu(IdPopUpExitTable) is not null || PrefabPopUpGenericMenu is null)
+            return;
+        var key = HandleNetwork.SINGLE_PLAYER ? "LEAVE_GAME_SINGLE" : "LEAVE_GAME_MULTI";
+        var data = new DataPopUpGeneric(Lang._L(key), Lang._L("YES"), Lang._L("NO"), ActionYesExitGame, null);
+        InstantiateMenu(PrefabPopUpGenericMenu, IdPopUpExitTable, data, onlyOpen: false, isPoPup: true);
+    }
+
+    /// <summary>YES of the confirmation: back to the main menu (the online leave message comes with the match issue).</summary>
+    public void ActionYesExitGame()
+    {
+        if (GetMenu(IdPopUpExitTable) is PopUp popup)
+            popup.ClosePopUp();
+        GameRuntime.Current?.Scenes.Load(Constants.MAIN_MENU_SCENE);
+    }
+
+    protected override void AskToLeaveMatch() => OpenPopUpExitGame();
+}

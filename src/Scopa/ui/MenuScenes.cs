@@ -1,0 +1,49 @@
+using Scopa.Engine.Hosting;
+using Scopa.Engine.Scenes;
+using Scopa.Foundation;
+
+namespace Scopa.UI;
+
+/// <summary>
+/// Builds the menu scenes from the templates: the scene root with its transitions, the backdrop,
+/// the persistent screens every menu scene shares (top bar, side menu, loading popup), the bottom
+/// and coin bars, and the templates of the popups made per use.
+/// </summary>
+public static class MenuScenes
+{
+    /// <summary>Registers the templates and the main-menu scene with a runtime (once).</summary>
+    public static void Register(GameRuntime runtime)
+    {
+        MenuTemplates.Register(runtime.Templates);
+        if (!runtime.Scenes.IsRegistered(Constants.MAIN_MENU_SCENE))
+            runtime.Scenes.Register(Constants.MAIN_MENU_SCENE, _ => BuildMainMenu());
+    }
+
+    /// <summary>The contents of "mainmenu".</summary>
+    public static UI_RootMainMenu BuildMainMenu() => BuildRoot<UI_RootMainMenu>();
+
+    /// <summary>
+    /// A scene root of kind <typeparamref name="T"/> with the parts every menu scene has. The
+    /// screens of other subsystems are added by their own issues into the root's fields.
+    /// </summary>
+    public static T BuildRoot<T>() where T : UI_Root, new()
+    {
+        var rootObject = new SceneObject("UI_Root");
+        var transitions = rootObject.AddComponent<HandleTransitionsMenu>();
+        var root = rootObject.AddComponent<T>();
+        root.handleTransitions = transitions;
+
+        Component.Instantiate(MenuTemplates.MenuBackdrop);
+        root.GO_TopMenu = Component.Instantiate(nameof(Zelt.NameMenu.TopMenu));
+        root.GO_MainMenu = Component.Instantiate(nameof(Zelt.NameMenu.MainMenu));
+        root.GO_PopUpLoadingMenu = Component.Instantiate(nameof(Zelt.NameMenu.PopUpLoadingMenu));
+        Component.Instantiate(MenuTemplates.BottomBar);
+        Component.Instantiate(MenuTemplates.CoinsBar);
+
+        root.PrefabPopUpGenericMenu = MenuTemplates.PopUpGenericMenu;
+        root.PrefabPopUpGenericBigMenu = MenuTemplates.PopUpGenericBigMenu;
+        root.PrefabPopUpMinimalLoading = MenuTemplates.PopUpMinimalLoading;
+        root.PrefabToastNotify = MenuTemplates.ToastNotify;
+        return root;
+    }
+}

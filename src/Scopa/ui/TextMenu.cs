@@ -1,0 +1,4 @@
+namespace Scopa.UI;
+
+/// <summary>A help text page; built with the information pages issue.</summary>
+public partial class TextMenu : Menu;

@@ -1,0 +1,40 @@
+namespace Scopa.UI;
+
+/// <summary>
+/// The scene root of "mainmenu". This part holds what the framework needs of it; the start-up and
+/// login phase and the popups of online play come with their own issues.
+/// </summary>
+public partial class UI_RootMainMenu : UI_Root
+{
+    /// <summary>The root of the main-menu scene while it is loaded.</summary>
+    public static UI_RootMainMenu? instance { get; private set; }
+
+    /// <summary>Forgets the instance, as at process start (a scene torn down without its hooks leaves none behind).</summary>
+    public static void ResetInstance() => instance = null;
+
+    protected override bool IsTableRoot => false;
+
+    protected override void Awake()
+    {
+        instance = this;
+        base.Awake();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+        base.OnDestroy();
+    }
+
+    /// <summary>Until the home screen opens, the top bar shows the game's name and no back button.</summary>
+    protected override void Start()
+    {
+        if (currentMenu is null)
+            ShowBareTopBar();
+    }
+
+    public override void CreateReferences() => base.CreateReferences();
+
+    public override void PressBackButton() => base.PressBackButton();
+}
