@@ -25,7 +25,7 @@ public static class RoomBench
         var seconds = Option(args, "--seconds", 20);
         var warmup = Option(args, "--warmup", 5);
         var kinds = (OptionText(args, "--kinds") ?? "minimal,full").Split(',');
-        // "default": the benchmark's own runtime configuration instead of the standalone server's, to compare garbage collectors.
+        // "server" (the standalone server's runtime configuration), "default" (the benchmark's own) or a file, to compare garbage collectors.
         var runtime = OptionText(args, "--runtime") ?? "server";
         Console.WriteLine($"{tables} tables, {2 * tables} players, a message every {Interval.TotalMilliseconds} ms each, {warmup} s warm-up, {seconds} s measured; " +
             $"{Environment.ProcessorCount} cores, load average {LoadAverage()}");
@@ -99,10 +99,11 @@ public static class RoomBench
         var folder = AppContext.BaseDirectory;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add("exec");
-        if (runtime == "server")
+        if (runtime != "default")
         {
+            // "server": the standalone server's own; any other value: a runtime configuration file to try.
             start.ArgumentList.Add("--runtimeconfig");
-            start.ArgumentList.Add(Path.Combine(folder, "Scopa.Server.runtimeconfig.json"));
+            start.ArgumentList.Add(runtime == "server" ? Path.Combine(folder, "Scopa.Server.runtimeconfig.json") : Path.GetFullPath(runtime));
         }
         start.ArgumentList.Add(Path.Combine(folder, "Scopa.ServerBench.dll"));
         start.ArgumentList.Add("serve-rooms");

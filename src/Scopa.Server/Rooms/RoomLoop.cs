@@ -63,12 +63,19 @@ internal sealed class RoomLoop
             {
                 // One bad event must not stop the zone: end only the session it came from.
                 logger.LogError(error, "Room event {Event} failed", loopEvent.GetType().Name);
-                if (loopEvent is RequestReceived { Session: var session })
-                    zone.Drop(session, DisconnectReason.Kick, "Server error", notify: true);
+                var from = loopEvent switch
+                {
+                    RequestReceived received => received.Session,
+                    PublishReceived published => published.Session,
+                    _ => null,
+                };
+                if (from is not null)
+                    zone.Drop(from, DisconnectReason.Kick, "Server error", notify: true);
             }
             finally
             {
                 zone.DropOverflowed();
+                (loopEvent as PublishReceived)?.GiveBack();
             }
         }
     }
@@ -78,6 +85,7 @@ internal sealed class RoomLoop
         switch (loopEvent)
         {
             case SessionOpened opened: zone.Open(opened.Session); break;
+            case PublishReceived published: zone.Publish(published.Session, published.Payload.AsSpan(0, published.Length), published.View); break;
             case RequestReceived received: zone.Handle(received.Session, received.Request); break;
             case SessionEnded ended: zone.Drop(ended.Session, ended.Reason, ended.Message, ended.Notify); break;
             case InvitationExpired expired: zone.ExpireInvitation(expired.Id); break;

@@ -142,6 +142,16 @@ public sealed class RoomServer : IAsyncDisposable
             connectionsByAddress.TryRemove(new KeyValuePair<IPAddress, int>(address, 0));
     }
 
+    // The game's commands, many a second at every table, are read in place; the rest is decoded whole.
+    private static LoopEvent Read(Session session, ReadOnlySpan<byte> payload)
+    {
+        if (PublishFrames.TryRead(payload, out var view))
+            return PublishReceived.Take(session, payload, view);
+        if (RoomCodec.Decode(payload) is not ClientRequest request)
+            throw new RoomProtocolException("A client sent a server event.");
+        return new RequestReceived(session, request);
+    }
+
     private async Task ReadAsync(Session session)
     {
         var ended = new SessionEnded(session, DisconnectReason.Unknown, "Connection lost", Notify: false);
@@ -155,9 +165,7 @@ public sealed class RoomServer : IAsyncDisposable
                     ended = ended with { Reason = DisconnectReason.Kick, Message = "Too many requests", Notify = true };
                     return false;
                 }
-                if (RoomCodec.Decode(payload) is not ClientRequest request)
-                    throw new RoomProtocolException("A client sent a server event.");
-                await loop.PostAsync(new RequestReceived(session, request)).ConfigureAwait(false);
+                await loop.PostAsync(Read(session, payload.Span)).ConfigureAwait(false);
                 return true;
             }).ConfigureAwait(false);
         }

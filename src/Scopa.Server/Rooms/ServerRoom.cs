@@ -9,6 +9,12 @@ internal sealed class ServerRoom(string name, string group, bool isGame, int max
 
     public string Name { get; } = name;
 
+    /// <summary>The name in UTF-8, to compare a publish's room with in place.</summary>
+    public byte[] NameUtf8 { get; } = System.Text.Encoding.UTF8.GetBytes(name);
+
+    /// <summary>The name as a JSON string token, as relayed messages carry it.</summary>
+    public byte[] NameToken { get; } = PublishFrames.JsonString(name);
+
     public string Password { get; } = password;
 
     /// <summary>The user who created the room; null for the lobby.</summary>

@@ -17,7 +17,18 @@ internal sealed class Session(long id, Connection connection, FloodGate flood, F
     public FanOutBudget FanOut { get; } = fanOut;
 
     /// <summary>The login name (the backend user id); null before login.</summary>
-    public string? UserName { get; set; }
+    public string? UserName
+    {
+        get;
+        set
+        {
+            field = value;
+            SenderToken = value is null ? null : PublishFrames.JsonString(value);
+        }
+    }
+
+    /// <summary>The login name as a JSON string token, as the messages it sends are relayed with it.</summary>
+    public byte[]? SenderToken { get; private set; }
 
     /// <summary>The backend session token the login was vouched for by; the session lasts no longer than it. Never logged.</summary>
     public string? BackendToken { get; set; }

@@ -28,6 +28,8 @@ internal sealed class Zone
     private readonly Dictionary<string, ServerRoom> rooms = new(StringComparer.Ordinal);
     private readonly List<ServerRoom> roomOrder = [];
     private readonly List<Session> overflowed = [];
+    // The loop's one buffer for relayed publishes.
+    private byte[] relay = new byte[4 * 1024];
 
     private readonly Action<Session> postLoginDue;
     private readonly ISeatingRecorder? seatings;
@@ -358,6 +360,54 @@ internal sealed class Zone
             seatings?.DeckDealt(seating, time.GetUtcNow());
     }
 
+    /// <summary>
+    /// A publish read in place: checked and relayed as <see cref="Publish(Session, PublicMessageRequest)"/>
+    /// does, its relay written into one buffer of the loop and copied to each member, nothing made per message.
+    /// </summary>
+    public void Publish(Session session, ReadOnlySpan<byte> payload, PublishView view)
+    {
+        if (session.Closed)
+            return;
+        if (session.UserName is null)
+        {
+            Drop(session, DisconnectReason.Kick, "Log in first", notify: true);
+            return;
+        }
+        var roomToken = payload[view.Room];
+        var text = payload[view.Text];
+        var parameters = payload[view.Params];
+        if (session.Room is not { } room || !PublishFrames.TokenEquals(roomToken, room.NameUtf8))
+        {
+            Send(session, new RequestError("publish", $"Not a member of room {TextOf(roomToken)}"));
+            return;
+        }
+        if (!room.IsTable)
+        {
+            Send(session, new RequestError("publish", $"Room {room.Name} takes no public messages"));
+            return;
+        }
+        var length = PublishFrames.RelayLength(room.NameToken, session.SenderToken!, text, parameters);
+        if (!session.FanOut.TryCharge(length, room.Users.Count))
+        {
+            Send(session, new RequestError("publish", TooMuchTraffic));
+            return;
+        }
+        if (relay.Length < length)
+            relay = new byte[Math.Max(length, relay.Length * 2)];
+        var frame = relay.AsSpan(0, PublishFrames.WriteRelay(relay, room.NameToken, session.SenderToken!, text, parameters));
+        foreach (var member in room.Users)
+            Send(member, frame);
+        if (room.Seating is { } seating && view.Command == RoomProtocol.SetDeckCommand && PublishFrames.TokenEquals(text, "ExecCommand"u8))
+            seatings?.DeckDealt(seating, time.GetUtcNow());
+    }
+
+    private static string TextOf(ReadOnlySpan<byte> token)
+    {
+        var reader = new System.Text.Json.Utf8JsonReader(token);
+        reader.Read();
+        return reader.GetString() ?? "";
+    }
+
     private void Invite(Session session, InviteRequest invite)
     {
         var expiry = Math.Clamp(invite.ExpirySeconds, 1, options.MaxInvitationSeconds);
@@ -448,7 +498,7 @@ internal sealed class Zone
 
     private void Send(Session target, ServerEvent message) => Send(target, RoomFraming.Encode(message));
 
-    private void Send(Session target, byte[] frame)
+    private void Send(Session target, ReadOnlySpan<byte> frame)
     {
         if (target.Closed || target.Overflowed)
             return;
