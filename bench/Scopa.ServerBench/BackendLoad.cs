@@ -37,9 +37,11 @@ public static class BackendLoad
             var readingPlayers = await Task.WhenAll(Enumerable.Range(0, readers).Select(i => LoginAsync(http, $"reader-{i}")));
             Console.WriteLine($"{clients} players logged in; {Environment.ProcessorCount} cores; server and driver in one process");
 
-            Print("cheap call (" + CheapScript + ")", await PhaseAsync(http, players, TimeSpan.FromSeconds(seconds), _ => (CheapScript, EventBody("GET_LIST_COINS", []))));
-            Print("database read (" + ReadScript + ")", await PhaseAsync(http, players, TimeSpan.FromSeconds(seconds), _ => (ReadScript,
-                """{"scriptName":"AccountDetailsRequest","scriptData":{"GAME":"SCOPA","platf":"AND","getMessages":true}}""")));
+            var cheap = await PhaseAsync(http, players, TimeSpan.FromSeconds(seconds), _ => (CheapScript, EventBody("GET_LIST_COINS", [])));
+            Print("cheap call (" + CheapScript + ")", cheap);
+            var read = await PhaseAsync(http, players, TimeSpan.FromSeconds(seconds), _ => (ReadScript,
+                """{"scriptName":"AccountDetailsRequest","scriptData":{"GAME":"SCOPA","platf":"AND","getMessages":true}}"""));
+            Print("database read (" + ReadScript + ")", read);
 
             var wal = server.DatabasePath + "-wal";
             long largest = 0;
@@ -72,6 +74,13 @@ public static class BackendLoad
                 samples.GroupBy(s => (int)(s.Seconds / 10)).Select(g => $"{g.Key * 10}s {g.Max(s => s.Bytes) / 1e6:F1} MB")));
             foreach (var window in reports.Windows(TimeSpan.FromSeconds(10)))
                 Console.WriteLine("  " + window);
+            var rows = Option(args, "--out");
+            var conditions = $"{clients} players back to back, {reportSeconds} s of reports, Release, {Environment.ProcessorCount} cores, load average {Rows.LoadAverage()} at the end";
+            Rows.Write(rows, "backend-cheap-call-p99", cheap.Percentile(0.99), "ms", "lower", conditions);
+            Rows.Write(rows, "backend-read-p99", read.Percentile(0.99), "ms", "lower", conditions);
+            Rows.Write(rows, "backend-report-p99", reports.Percentile(0.99), "ms", "lower", conditions);
+            Rows.Write(rows, "backend-report-rate", reports.Calls.Count / reports.Elapsed.TotalSeconds, "1/s", "higher", conditions);
+            Rows.Write(rows, "backend-wal-largest", largest / 1e6, "MB", "lower", conditions);
             return reports.Failures == 0 ? 0 : 1;
         }
         finally
@@ -185,6 +194,12 @@ public static class BackendLoad
 
     private sealed record Phase(TimeSpan Elapsed, List<(double At, double Milliseconds)> Calls, int Failures)
     {
+        public double Percentile(double share)
+        {
+            var sorted = Calls.Select(c => c.Milliseconds).Order().ToArray();
+            return sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)(share * sorted.Length))];
+        }
+
         public string Summary() => Describe(Calls.Select(c => c.Milliseconds).ToList(), Elapsed.TotalSeconds) + $", {Failures} failed";
 
         public IEnumerable<string> Windows(TimeSpan width) =>
@@ -200,6 +215,12 @@ public static class BackendLoad
     }
 
     private static void Print(string what, Phase phase) => Console.WriteLine($"{what}: {phase.Summary()}");
+
+    private static string? Option(string[] args, string name)
+    {
+        var index = Array.IndexOf(args, name);
+        return index >= 0 && index + 1 < args.Length ? args[index + 1] : null;
+    }
 
     private static int Option(string[] args, string name, int fallback)
     {

@@ -12,8 +12,8 @@ static int Usage()
 {
     Console.Error.WriteLine("""
         Usage:
-          Scopa.ServerBench backend [--clients N] [--seconds S] [--report-seconds S] [--readers N] [--won]
-          Scopa.ServerBench rooms [--tables N] [--seconds S] [--warmup S] [--kinds minimal,full] [--runtime server|default]
+          Scopa.ServerBench backend [--clients N] [--seconds S] [--report-seconds S] [--readers N] [--won] [--out DIR]
+          Scopa.ServerBench rooms [--tables N] [--seconds S] [--warmup S] [--rounds N] [--kinds minimal,full] [--runtime server|default|FILE] [--out DIR]
         """);
     return 2;
 }

@@ -29,15 +29,38 @@ public static class RoomBench
         var runtime = OptionText(args, "--runtime") ?? "server";
         Console.WriteLine($"{tables} tables, {2 * tables} players, a message every {Interval.TotalMilliseconds} ms each, {warmup} s warm-up, {seconds} s measured; " +
             $"{Environment.ProcessorCount} cores, load average {LoadAverage()}");
-        var results = new Dictionary<string, Result>();
-        foreach (var kind in kinds)
+        // The kinds take turns, round after round, so that a machine busy with other work weighs on both alike.
+        var rounds = Option(args, "--rounds", 1);
+        var results = kinds.ToDictionary(k => k, _ => new List<Result>());
+        for (var round = 1; round <= rounds; round++)
         {
-            var result = await RunOneAsync(kind, runtime, tables, TimeSpan.FromSeconds(warmup), TimeSpan.FromSeconds(seconds));
-            results[kind] = result;
-            Console.WriteLine(result);
+            foreach (var kind in kinds)
+            {
+                var result = await RunOneAsync(kind, runtime, tables, TimeSpan.FromSeconds(warmup), TimeSpan.FromSeconds(seconds));
+                results[kind].Add(result);
+                Console.WriteLine($"round {round}: {result}");
+            }
         }
+        double Median(IEnumerable<double> values)
+        {
+            var sorted = values.Order().ToArray();
+            return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+        }
+        foreach (var (kind, list) in results)
+            Console.WriteLine($"{kind}: median of {list.Count} rounds: p50 {Median(list.Select(r => r.P50)):F2} ms, p99 {Median(list.Select(r => r.P99)):F2} ms, " +
+                $"{Median(list.Select(r => r.BytesPerMessage)):F0} bytes per message");
         if (results.TryGetValue("full", out var full) && results.TryGetValue("minimal", out var minimal))
-            Console.WriteLine($"room server p99 / minimal relay p99 = {full.P99 / minimal.P99:F2}");
+        {
+            var ratio = Median(full.Select(r => r.P99)) / Median(minimal.Select(r => r.P99));
+            Console.WriteLine($"room server p99 / minimal relay p99 (medians) = {ratio:F2}; " +
+                $"per round: {string.Join(", ", full.Zip(minimal, (f, m) => (f.P99 / m.P99).ToString("F2", CultureInfo.InvariantCulture)))}");
+            var folder = OptionText(args, "--out");
+            var conditions = $"{tables} tables, median of {rounds} rounds of {seconds} s, {full[0].Gc} GC, Release, {Environment.ProcessorCount} cores, load average {LoadAverage()} at the end";
+            Rows.Write(folder, $"rooms-{tables}-tables-p99", Median(full.Select(r => r.P99)), "ms", "lower", conditions);
+            Rows.Write(folder, $"rooms-{tables}-tables-minimal-relay-p99", Median(minimal.Select(r => r.P99)), "ms", "lower", conditions);
+            Rows.Write(folder, $"rooms-{tables}-tables-p99-ratio", ratio, "x", "lower", conditions);
+            Rows.Write(folder, $"rooms-{tables}-tables-allocated", Median(full.Select(r => r.BytesPerMessage)), "B", "lower", conditions + "; bytes per relayed message");
+        }
         return 0;
     }
 
@@ -281,17 +304,7 @@ public static class RoomBench
         }
     }
 
-    private static string LoadAverage()
-    {
-        try
-        {
-            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
-        }
-        catch (IOException)
-        {
-            return "?";
-        }
-    }
+    private static string LoadAverage() => Rows.LoadAverage();
 
     private static int Option(string[] args, string name, int fallback)
     {

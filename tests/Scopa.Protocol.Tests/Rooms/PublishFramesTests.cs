@@ -71,6 +71,29 @@ public class PublishFramesTests
         Assert.Throws<RoomProtocolException>(() => PublishFrames.TryRead(payload, out _));
     }
 
+    [Fact]
+    public void ReadingAndRelayingAPublishAllocatesNothing()
+    {
+        var payload = RoomFraming.Encode(new PublicMessageRequest("r_7_Ann_7", "ExecCommand", new RoomObject()
+            .PutInt("command", 5).PutInt("param1", 1).PutInt("param2", 0).PutText("param3", "coppe7 \"escaped\""))).AsSpan(RoomFraming.HeaderBytes).ToArray();
+        var (room, sender) = (PublishFrames.JsonString("r_7_Ann_7"), PublishFrames.JsonString("7"));
+        var frame = new byte[4096];
+        var roomName = Encoding.UTF8.GetBytes("r_7_Ann_7");
+        void RelayOnce()
+        {
+            PublishFrames.TryRead(payload, out var view);
+            Assert.True(PublishFrames.TokenEquals(payload.AsSpan()[view.Room], roomName));
+            PublishFrames.WriteRelay(frame, room, sender, payload.AsSpan()[view.Text], payload.AsSpan()[view.Params]);
+        }
+        RelayOnce(); // the pooled buffers of the first call
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            RelayOnce();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static bool Accepts(Action read)
     {
         try
