@@ -3,6 +3,7 @@ using Scopa.Analytics;
 using Scopa.Backend;
 using Scopa.Economy;
 using Scopa.Engine.Hosting;
+using Scopa.Engine.Logging;
 using Scopa.Foundation;
 using Scopa.Platform.Analytics;
 using Scopa.Platform.Backend;
@@ -30,11 +31,14 @@ public static partial class GameScenes
         // The ads manager and its wrappers, as the first scene holds them; the intro starts the provider.
         HandleAds.Spawn();
         StartupLogin.Begin();
+        StartupTimeline.Mark("backend session, analytics, ads and login");
         // Every screen's texts come from the store, so it is there before the first scene.
         LocalizationStore.LoadDeviceLanguage();
+        StartupTimeline.Mark("texts");
         MenuScenes.Register(runtime);
         // The premium tables' opponents, created by the single-play controller from these templates.
         CharacterTemplates.Register(runtime.Templates);
+        StartupTimeline.Mark("scenes and templates registered");
         foreach (var name in All)
             if (!runtime.Scenes.IsRegistered(name))
                 runtime.Scenes.Register(name, _ => { });
