@@ -32,9 +32,6 @@ public sealed class BackendDatabase
 
     public string Path { get; }
 
-    /// <summary>The largest write-ahead log the writer saw after a batch, in bytes.</summary>
-    public long LargestWalBytes => _writer?.LargestWalBytes ?? 0;
-
     /// <summary>Turns on WAL, brings the schema to the current version and starts the writer.</summary>
     public void Initialize()
     {

@@ -36,12 +36,6 @@ internal sealed class DatabaseWriter : IDisposable
         _thread.Start();
     }
 
-    /// <summary>The largest size the write-ahead log had after a batch, in bytes, since the writer started.</summary>
-    public long LargestWalBytes { get; private set; }
-
-    /// <summary>Truncating checkpoints that completed.</summary>
-    public int Checkpoints { get; private set; }
-
     public Task<T> WriteAsync<T>(Func<SqlSession, T> work)
     {
         // The writer waiting for its own queue would wait for ever.
@@ -123,9 +117,7 @@ internal sealed class DatabaseWriter : IDisposable
 
     private void CheckpointWhenLarge(SqlSession pragmas)
     {
-        var size = WalBytes();
-        LargestWalBytes = Math.Max(LargestWalBytes, size);
-        if (size >= _options.CheckpointBytes)
+        if (WalBytes() >= _options.CheckpointBytes)
             Checkpoint(pragmas);
     }
 
@@ -134,9 +126,8 @@ internal sealed class DatabaseWriter : IDisposable
         try
         {
             // TRUNCATE waits (busy handler) for readers of older snapshots, which are short, then empties the log.
-            var busy = pragmas.Query("PRAGMA wal_checkpoint(TRUNCATE);", r => r.GetInt64(0));
-            if (busy.Count == 1 && busy[0] == 0)
-                Checkpoints++;
+            // Its row says whether readers kept it from finishing; the next batch tries again then.
+            pragmas.Execute("PRAGMA wal_checkpoint(TRUNCATE);");
         }
         catch (SqliteException)
         {
