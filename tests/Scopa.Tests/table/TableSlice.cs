@@ -201,8 +201,7 @@ internal sealed class SliceDriver : Component
     /// Moves to a point of the window, presses and releases there, each step only once the game read
     /// the one before: the window reads the pointer once a frame and X delivers late on a loaded
     /// machine, so a press and a release sent a frame apart can reach one frame together and the
-    /// click is lost. The point is given in the window, not the screen: the window's position that
-    /// SDL reports may lag behind where a resize moved it.
+    /// click is lost. The point is given in the window, so the move needs no window position.
     /// </summary>
     internal static IEnumerable<object?> Click(XPointer pointer, WindowHost host, int x, int y, List<string> result)
     {
