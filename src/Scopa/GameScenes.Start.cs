@@ -36,6 +36,7 @@ public static partial class GameScenes
         LocalizationStore.LoadDeviceLanguage();
         StartupTimeline.Mark("texts");
         MenuScenes.Register(runtime);
+        ConsentScene.Register(runtime);
         // The premium tables' opponents, created by the single-play controller from these templates.
         CharacterTemplates.Register(runtime.Templates);
         StartupTimeline.Mark("scenes and templates registered");
