@@ -37,6 +37,7 @@ public static partial class GameScenes
         StartupTimeline.Mark("texts");
         MenuScenes.Register(runtime);
         ConsentScene.Register(runtime);
+        IntroScene.Register(runtime);
         // The premium tables' opponents, created by the single-play controller from these templates.
         CharacterTemplates.Register(runtime.Templates);
         StartupTimeline.Mark("scenes and templates registered");

@@ -54,10 +54,12 @@ public static class GameStateReset
 
         HandleAds.ResetState();
         SpinLucky.ResetState();
+        WheelFortuneManager.ResetState();
         LuckyWheelCombinations.ResetState();
 
         OptionsGame.ResetState();
         UI_Root.ResetState();
+        UI_rootIntro.ResetState();
         UI_RootMainMenu.ResetInstance();
         GenericPopup.ResetState();
         CCardInput.ResetState();

@@ -13,8 +13,8 @@ namespace Scopa.Accounts;
 public sealed class HandleDisclaimerScene : Component
 {
     public const string SceneName = GameScenes.Disclaimer;
-    public const string DISCLAIMER_SHOWED = "DisclaimerShowed";
-    public const string MIGRATION_SHOWED = "MigrationShowed";
+    public const string DISCLAIMER_SHOWED = UI_rootIntro.DISCLAIMER_SHOWED;
+    public const string MIGRATION_SHOWED = UI_rootIntro.MIGRATION_SHOWED;
     public const string MIGRATION_DENIED = "MigrationDenied";
 
     /// <summary>The templates of the privacy notice and of the migration popup.</summary>
