@@ -38,6 +38,7 @@ public static partial class GameScenes
         MenuScenes.Register(runtime);
         ConsentScene.Register(runtime);
         IntroScene.Register(runtime);
+        Online.MultiSingleMenuTemplate.Register(runtime);
         // The premium tables' opponents, created by the single-play controller from these templates.
         CharacterTemplates.Register(runtime.Templates);
         StartupTimeline.Mark("scenes and templates registered");

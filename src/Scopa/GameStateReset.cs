@@ -51,6 +51,7 @@ public static class GameStateReset
         LipSyncAdapter.ResetState();
 
         HandleNetwork.ResetState();
+        MultiSingleMenu.ResetState();
 
         HandleAds.ResetState();
         SpinLucky.ResetState();
