@@ -32,7 +32,11 @@ public sealed class IntroMenu : Component
         currentOrientation = precOrientation = Orientation();
         UpdateLayout(currentOrientation);
         if (logoCorvalle is not null)
+        {
             logoCorvalle.Sprite = Theme.Sprite(Lang.LanguagePrefix == "it" ? "LogoIntro/logoCorvalle_it" : "LogoIntro/logoCorvalle_en");
+            // Without its picture the image would draw a white patch.
+            logoCorvalle.Enabled = logoCorvalle.Sprite is not null;
+        }
         Invoke(nameof(SetTip), TipDelaySeconds);
     }
 
@@ -76,6 +80,9 @@ public sealed class IntroMenu : Component
         if (textTip is not null)
             textTip.Text = InterfaceRevamp.Utils.NewlineFix(InterfaceRevamp.Utils.GetLocKey(tipKey));
         if (imgTip is not null)
+        {
             imgTip.Sprite = Theme.Sprite("Tips/image/" + tipKey[(tipKey.LastIndexOf('/') + 1)..]);
+            imgTip.Enabled = imgTip.Sprite is not null;
+        }
     }
 }

@@ -47,11 +47,12 @@ public static class IntroScene
         var d = down.SceneObject;
         var tipImage = UiKit.Image(UiKit.Node("ImgTip", d, AnchorPreset.MiddleLeft, new Vector2(90f, 70f), new Vector2(150f)), null);
         tipImage.PreserveAspect = true;
+        tipImage.Enabled = false;
         var tip = UiKit.Label(UiKit.Node("TextTip", d, AnchorPreset.StretchAll, new Vector2(90f, 70f), new Vector2(-220f, -160f)), "", Theme.BodySize, Theme.Cream);
 
         var track = UiKit.Node("Bar", d, AnchorPreset.HorizontalStretchBottom, new Vector2(0f, 30f), new Vector2(-200f, 70f), new Vector2(0.5f, 0f));
         UiKit.Frame(track, Theme.BarTrack, raycast: false);
-        var fill = UiKit.Image(UiKit.Fill("Fill", track.SceneObject), Theme.BarFill.Path);
+        var fill = UiKit.Image(UiKit.Node("Fill", track.SceneObject, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-24f, -22f)), null, Theme.Gold);
         fill.Type = UiImageType.Filled;
         fill.FillMethod = UiFillMethod.Horizontal;
         fill.FillAmount = 0f;
