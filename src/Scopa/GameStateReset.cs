@@ -53,13 +53,16 @@ public static class GameStateReset
         LipSyncAdapter.ResetState();
 
         HandleNetwork.ResetState();
+        MultiSingleMenu.ResetState();
 
         HandleAds.ResetState();
         SpinLucky.ResetState();
+        WheelFortuneManager.ResetState();
         LuckyWheelCombinations.ResetState();
 
         OptionsGame.ResetState();
         UI_Root.ResetState();
+        UI_rootIntro.ResetState();
         UI_RootMainMenu.ResetInstance();
         GenericPopup.ResetState();
         CCardInput.ResetState();

@@ -20,7 +20,14 @@ public static class MenuScenes
     }
 
     /// <summary>The contents of "mainmenu".</summary>
-    public static UI_RootMainMenu BuildMainMenu() => BuildRoot<UI_RootMainMenu>();
+    public static UI_RootMainMenu BuildMainMenu()
+    {
+        var root = BuildRoot<UI_RootMainMenu>();
+        // The home screen's template belongs to the online subsystem, which registers it.
+        if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.MultiSingleMenu)) == true)
+            root.GO_MultiSingleMenu = Component.Instantiate(nameof(Zelt.NameMenu.MultiSingleMenu));
+        return root;
+    }
 
     /// <summary>
     /// A scene root of kind <typeparamref name="T"/> with the parts every menu scene has. The

@@ -139,13 +139,12 @@ internal sealed class DealDriver : Component
             result.Add("no XTest");
             yield break;
         }
-        var origin = host.Window.ClientBounds.Location;
-        // A loaded machine may poll the mouse too rarely to see a quick click: one that reached nothing is tried again.
+        // A loaded machine may still lose a click: one that reached nothing is tried again.
         for (var attempt = 1; attempt <= 3 && GameManagerScopaSingle.instance?.stateData is not MovementGame; attempt++)
         {
             WindowFocus.Take(host.Window.Handle);
             yield return new WaitSeconds(0.1f);
-            foreach (var step in SliceDriver.Click(pointer, origin.X + (int)MathF.Round(inWindow.X), origin.Y + (int)MathF.Round(inWindow.Y)))
+            foreach (var step in SliceDriver.Click(pointer, host, (int)MathF.Round(inWindow.X), (int)MathF.Round(inWindow.Y), result))
                 yield return step;
             yield return new WaitSeconds(0.2f);
             result.Add($"attempt {attempt} at clicking");
