@@ -20,6 +20,7 @@ public abstract class LiveBackendTest : FoundationTest
 
     private readonly DeviceInfo _previousDevice = DeviceInfo.Current;
     private HeadlessHost? _host;
+    private bool _ownsHost = true;
 
     protected LiveBackendTest()
     {
@@ -46,6 +47,15 @@ public abstract class LiveBackendTest : FoundationTest
     {
         _host = new HeadlessHost();
         (start ?? BackendSession.Start)(_host.Runtime, Settings);
+        StepUntil(() => CloudServerWrapper.CS.Available);
+    }
+
+    /// <summary>Starts the game's backend session on a host the test owns (the UI host's scene, say), which it also disposes.</summary>
+    protected void StartGame(HeadlessHost host)
+    {
+        _host = host;
+        _ownsHost = false;
+        BackendSession.Start(host.Runtime, Settings);
         StepUntil(() => CloudServerWrapper.CS.Available);
     }
 
@@ -91,7 +101,8 @@ public abstract class LiveBackendTest : FoundationTest
 
     protected override void OnDispose()
     {
-        _host?.Dispose();
+        if (_ownsHost)
+            _host?.Dispose();
         GameStateReset.ResetAll();
         Harness.Dispose();
         DeviceInfo.Current = _previousDevice;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Scopa.Economy;
 using Scopa.Engine.Hosting;
 using Scopa.Engine.Inputs;
+using Scopa.Engine.Resources;
 using Scopa.Engine.UI;
 using Scopa.Foundation;
 using Scopa.Platform.Ads;
@@ -20,7 +21,15 @@ public sealed class HouseAdsViewTests : AdsTest
         HandleAds.OnEventCloseInterstitial += () => _events.Add("close");
         HandleAds.OnEventUserEarnedVideoReward += type => _events.Add("earned");
         HandleAds.OnEventCloseVideoReward += type => _events.Add("closed video");
+        // The ads' pictures, as the game has them.
+        Resources.Use(new ResourceStore(Assets.RepoAssets.Folder));
         Initialize();
+    }
+
+    protected override void OnDispose()
+    {
+        base.OnDispose();
+        Resources.Use(null);
     }
 
     private static HouseAdsView View => HouseAdsView.instance!;
@@ -80,6 +89,21 @@ public sealed class HouseAdsViewTests : AdsTest
         Host.RunFor(EntranceSeconds);
         Assert.False(banner.IsAnimating);
         Assert.Equal(Vector2.Zero, banner.Strip.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<UiRect>()!.AnchoredPosition);
+    }
+
+    [Fact]
+    public void ABannerKeepsItsPicturesWhenTheTableIsLoadedAgain()
+    {
+        var banner = AtATableWithABanner();
+        // A new match at the same table: the scene goes, the banner stays.
+        LoadScene(Constants.TABLE_SINGLE_SCENE);
+        Host.StepFrames(2);
+
+        var pictures = banner.Strip.SceneObject.GetComponentsInChildren<UiImage>(includeInactive: true)
+            .Where(image => image.Sprite is not null).ToList();
+        Assert.Same(banner, Assert.Single(View.Banners));
+        Assert.Contains(pictures, image => image.Sprite!.Texture.Name == Theme.GoldButton.Frame.Path);
+        Assert.All(pictures, image => Assert.False(image.Sprite!.Texture.IsReleased, image.Sprite.Texture.Name));
     }
 
     [Fact]

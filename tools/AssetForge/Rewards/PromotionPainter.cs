@@ -104,6 +104,20 @@ public sealed class PromotionPainter(Fonts fonts)
         return surface;
     }
 
+    /// <summary>A round button's face: the coin bar's dark glass with its gold rim, for the countdown and the close buttons.</summary>
+    public static SKSurface Disc()
+    {
+        const int size = 128;
+        var surface = FramePainters.New(size, size);
+        var canvas = surface.Canvas;
+        const float c = size / 2f, r = size / 2f - 4;
+        using (var glass = Ink.Linear(new SKPoint(0, 4), new SKPoint(0, size - 4), new SKColor(0x2A, 0x16, 0x10, 0xE6), new SKColor(0x12, 0x08, 0x06, 0xEE)))
+            canvas.DrawCircle(c, c, r, glass);
+        using (var rim = Ink.Stroke(Gold, 4))
+            canvas.DrawCircle(c, c, r, rim);
+        return surface;
+    }
+
     /// <summary>A soft white band, slanted, that sweeps over a promotion to catch the light.</summary>
     public static SKSurface Shine()
     {

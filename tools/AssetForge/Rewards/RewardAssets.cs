@@ -27,6 +27,7 @@ public static class RewardAssets
         }
         Save($"{AdsFolder}/sparkle", PromotionPainter.Sparkle());
         Save($"{AdsFolder}/shine", PromotionPainter.Shine());
+        Save($"{AdsFolder}/disc", PromotionPainter.Disc());
 
         var wheel = new WheelPainter(fonts);
         Save($"{WheelFolder}/Sprites/wheel", WheelPainter.Wheel());

@@ -51,7 +51,7 @@ public sealed class HouseAdBanner
             "", 36f, Theme.GoldLight, TextAnchor.MiddleLeft);
 
         // The call to action looks like the menus' gold button; the strip as a whole is the ad.
-        var action = UiKit.Node("Discover", _content.SceneObject, AnchorPreset.MiddleRight, new Vector2(-150f, 0f), new Vector2(250f, 112f));
+        var action = UiKit.Node("Discover", _content.SceneObject, AnchorPreset.MiddleRight, new Vector2(-160f, 0f), new Vector2(270f, 124f));
         UiKit.Frame(action, Theme.GoldButton.Frame, raycast: false);
         _discover = UiKit.Label(UiKit.Node("Text", action.SceneObject, AnchorPreset.StretchAll, new Vector2(0f, 4f), new Vector2(-44f, -34f)),
             "", Theme.ButtonTextSize, Theme.GoldButton.TextColor, bold: true, wrap: false);
@@ -59,6 +59,8 @@ public sealed class HouseAdBanner
         _shine = UiKit.Node("Shine", _strip.SceneObject, AnchorPreset.MiddleLeft, new Vector2(-200f, 0f), new Vector2(200f, 400f));
         UiKit.Image(_shine, null).Sprite = view.Sprite(HousePromotions.ShinePicture);
         _shine.SceneObject.SetActive(false);
+        // The banner outlives the scene that made it: its theme pictures must not go with that scene.
+        HouseAdsView.KeepPictures(_canvas);
         _canvas.SetActive(false);
     }
 

@@ -43,7 +43,8 @@ public sealed class HouseAdFullScreen
     private readonly UiText _countdownText;
     private readonly UiButton _close;
     private readonly SceneObject _progress;
-    private readonly UiImage _progressFill;
+    private readonly UiRect _progressFill;
+    private float _progressShown = -1f;
     private readonly UiText _hint;
     private int _secondsShown = -1;
     private bool _still;
@@ -88,23 +89,24 @@ public sealed class HouseAdFullScreen
 
         _progress = UiKit.Node("Progress", content, AnchorPreset.MiddleCenter, new Vector2(0f, -640f), new Vector2(860f, 56f)).SceneObject;
         UiKit.Frame(UiKit.Fill("Track", _progress), Theme.BarTrack, raycast: false);
-        _progressFill = UiKit.Frame(UiKit.Fill("Fill", _progress), Theme.BarFill, raycast: false);
-        _progressFill.Type = UiImageType.Filled;
-        _progressFill.FillMethod = UiFillMethod.Horizontal;
+        // The bar grows from the left, its rounded ends kept: a sliced picture as wide as the progress.
+        _progressFill = UiKit.Node("Fill", _progress, AnchorPreset.VerticalStretchLeft, Vector2.Zero, Vector2.Zero, new Vector2(0f, 0.5f));
+        UiKit.Frame(_progressFill, Theme.BarFill, raycast: false);
         _hint = UiKit.Label(UiKit.Node("Hint", content, AnchorPreset.MiddleCenter, new Vector2(0f, -730f), new Vector2(900f, 90f)),
             "", 38f, Theme.Cream);
 
         _countdown = UiKit.Node("Countdown", content, AnchorPreset.TopRight, new Vector2(-110f, -110f), new Vector2(120f)).SceneObject;
-        UiKit.Frame(UiRect.Of(_countdown), Theme.Pill, raycast: false);
+        UiKit.Image(UiRect.Of(_countdown), null).Sprite = view.Sprite(HousePromotions.DiscPicture);
         _countdownText = UiKit.Label(UiKit.Node("Text", _countdown, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-24f, -24f)),
             "", Theme.HeaderSize, Theme.Cream, bold: true, wrap: false);
         var closeDisc = UiKit.Node("Close", content, AnchorPreset.TopRight, new Vector2(-110f, -110f), new Vector2(120f));
-        UiKit.Frame(closeDisc, Theme.Pill, raycast: true);
+        UiKit.Image(closeDisc, null, raycast: true).Sprite = view.Sprite(HousePromotions.DiscPicture);
         _close = closeDisc.SceneObject.AddComponent<UiButton>();
         _close.PressedColor = new XnaColor(200, 200, 200);
         UiKit.Image(UiKit.Node("Icon", closeDisc.SceneObject, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-40f, -40f)), Theme.Icon("close"), Theme.Cream)
             .PreserveAspect = true;
         _close.OnClick.AddListener(() => Ad?.Close());
+        HouseAdsView.KeepPictures(_canvas);
         _canvas.SetActive(false);
     }
 
@@ -123,8 +125,8 @@ public sealed class HouseAdFullScreen
     /// <summary>The line under the rewarded promotion's bar.</summary>
     public string Hint => _hint.Text;
 
-    /// <summary>How far the rewarded promotion's bar is filled.</summary>
-    public float Progress => _progressFill.FillAmount;
+    /// <summary>How far the rewarded promotion's bar is filled, from 0 to 1.</summary>
+    public float Progress => Math.Max(0f, _progressShown);
 
     /// <summary>True once nothing moves any more until the ad goes.</summary>
     public bool IsStill => _still && !Tweens.IsTweening(_content.SceneObject) && !Tweens.IsTweening(_shine.SceneObject);
@@ -144,7 +146,7 @@ public sealed class HouseAdFullScreen
         _hint.Text = rewarded ? Lang._L(HousePromotions.RewardHintKey) : "";
         _hint.Color = Theme.Cream;
         _progress.SetActive(rewarded);
-        _progressFill.FillAmount = 0f;
+        ShowProgress(0f);
         _close.SceneObject.SetActive(ad.CanClose);
         _countdown.SetActive(true);
         // The rewarded promotion's seconds sit beside its close button, which is there from the start.
@@ -204,7 +206,7 @@ public sealed class HouseAdFullScreen
         {
             // The end of the promotion: everything rests where it ends.
             _countdown.SetActive(false);
-            _progressFill.FillAmount = 1f;
+            ShowProgress(1f);
             _poster.Transform.LocalScale = Vector3.One;
             _shine.SceneObject.SetActive(false);
             foreach (var sparkle in _sparkles)
@@ -216,7 +218,7 @@ public sealed class HouseAdFullScreen
         }
         var t = (float)ad.Elapsed.TotalSeconds;
         ShowSeconds(ad.TimeLeft);
-        _progressFill.FillAmount = t / (float)HouseAds.RewardedLength.TotalSeconds;
+        ShowProgress(t / (float)HouseAds.RewardedLength.TotalSeconds);
         var breath = 1f + 0.035f * MathF.Sin(2f * MathF.PI * t / BreathSeconds);
         _poster.Transform.LocalScale = new Vector3(breath, breath, 1f);
 
@@ -233,6 +235,18 @@ public sealed class HouseAdFullScreen
             _sparkles[i].Transform.LocalEulerAngles = new Vector3(0f, 0f, 40f * t + 60f * i);
             _sparkleImages[i].Color = new XnaColor(255, 255, 255, (int)(255 * glow));
         }
+    }
+
+    private void ShowProgress(float progress)
+    {
+        progress = Math.Clamp(progress, 0f, 1f);
+        if (progress == _progressShown)
+            return;
+        _progressShown = progress;
+        // Narrower than its two rounded ends the bar would fold: it shows from their width on.
+        var width = progress * _progress.GetComponent<UiRect>()!.SizeDelta.X;
+        _progressFill.SceneObject.SetActive(width >= 48f);
+        _progressFill.SizeDelta = new Vector2(Math.Max(48f, width), 0f);
     }
 
     private void ShowSeconds(TimeSpan left)

@@ -52,6 +52,14 @@ public sealed class HouseAdsView : Component
         return sprite;
     }
 
+    /// <summary>Keeps every picture shown under <paramref name="root"/> for the process, the theme's frames and icons included.</summary>
+    internal static void KeepPictures(SceneObject root)
+    {
+        foreach (var image in root.GetComponentsInChildren<UiImage>(includeInactive: true))
+            if (image.Sprite?.Texture is { } picture)
+                GameRuntime.Current?.Pictures.Keep(picture);
+    }
+
     protected override void Awake()
     {
         if (instance is { IsDestroyed: false } && instance != this)

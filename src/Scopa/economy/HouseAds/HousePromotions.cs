@@ -7,6 +7,8 @@ public static class HousePromotions
 {
     public const string SparklePicture = "Ads/sparkle";
     public const string ShinePicture = "Ads/shine";
+    /// <summary>The face of the round countdown and close buttons.</summary>
+    public const string DiscPicture = "Ads/disc";
     public const string TagKey = "AD_TAG";
     public const string DiscoverKey = "AD_DISCOVER";
     public const string RewardHintKey = "REWARD_HINT";

@@ -53,6 +53,8 @@ public sealed class PopUpRuotaDellaFortuna : PopUp
         dataPopUpRuota = dataRuntime as DataPopUpRuotaFortuna;
         if (!CloudServerWrapper.CS.Available || !CloudServerWrapper.CS.Authenticated)
         {
+            // This popup was the reply's one use: a later one must not spin it.
+            SpinLucky.ConsumeReply();
             Close();
             return;
         }

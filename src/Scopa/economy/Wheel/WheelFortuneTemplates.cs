@@ -52,15 +52,17 @@ public static class WheelFortuneTemplates
         var (canvas, popup) = UiKit.Screen<PopUpRuotaDellaFortuna>(PopUpRuotaDellaFortuna.IdPopUp, MenuTemplates.Order.PopUps, Zelt.NameMenu.RuntimeMenu);
         var root = popup.SceneObject;
         UiKit.Image(UiKit.Fill("Blocker", root), null, Theme.Clear, raycast: true);
-        popup.blackBackground = UiKit.Image(UiKit.Fill("BlackBackground", root), null, Theme.Veil);
-        popup.colorBlackBackground = Theme.Veil;
+        // Darker than the common popups' veil: the wheel fills the screen and the screen behind only distracts.
+        var veil = new XnaColor(0x05, 0x12, 0x0C, 0xE6);
+        popup.blackBackground = UiKit.Image(UiKit.Fill("BlackBackground", root), null, veil);
+        popup.colorBlackBackground = veil;
         var content = UiKit.Fill("Content", root);
         UiKit.PopUpMotion(UiKit.Motion(popup, content.SceneObject));
 
         popup.transContainerWheel = UiKit.Node("ContainerWheel", content.SceneObject, AnchorPreset.MiddleCenter, new Vector2(0f, 40f), new Vector2(Size));
 
         var close = UiKit.Node("ButtonClose", content.SceneObject, AnchorPreset.TopRight, new Vector2(-100f, -100f), new Vector2(120f));
-        UiKit.Frame(close, Theme.Pill);
+        UiKit.Image(close, HousePromotions.DiscPicture, raycast: true);
         popup.btClose = close.SceneObject.AddComponent<UiButton>();
         popup.btClose.PressedColor = new XnaColor(200, 200, 200);
         UiKit.Image(UiKit.Node("Icon", close.SceneObject, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-40f, -40f)), Theme.Icon("close"), Theme.Cream)
@@ -106,12 +108,12 @@ public static class WheelFortuneTemplates
         spin.wheel = disc;
         for (var i = 0; i < Prizes.Count; i++)
         {
-            // Sector i lies i sectors clockwise from the pointer; its label reads outwards from the hub.
+            // Sector i lies i sectors clockwise from the pointer; its label runs across it, so the
+            // winning one reads upright when it stops under the pointer.
             var sector = UiKit.Node("Sector", disc.SceneObject, AnchorPreset.MiddleCenter, Vector2.Zero, Vector2.Zero);
             sector.Transform.LocalEulerAngles = new Vector3(0f, 0f, -i * 360f / Prizes.Count);
-            var place = UiKit.Node("Prize", sector.SceneObject, AnchorPreset.MiddleCenter, new Vector2(0f, DiscEdge * 0.62f), new Vector2(240f, 110f));
-            place.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-            UiKit.Label(place, "", 64f, LabelColors[i % LabelColors.Length], bold: true, wrap: false);
+            var place = UiKit.Node("Prize", sector.SceneObject, AnchorPreset.MiddleCenter, new Vector2(0f, DiscEdge * 0.7f), new Vector2(200f, 90f));
+            UiKit.Label(place, "", 60f, LabelColors[i % LabelColors.Length], bold: true, wrap: false);
             place.SceneObject.AddComponent<Prize>();
         }
         var blur = UiKit.Image(UiKit.Fill("Blur", disc.SceneObject), Sprites + "wheel_blur");
