@@ -182,6 +182,34 @@ public sealed class BonusWheelTests : LiveBackendTest
         Assert.Null(PopUp);
     }
 
+    // While it waits, only the rim's chasing light moves (a step every 0.2 to 0.3 s); the turn and
+    // the win move every frame; once the popup has gone the menu is still again.
+    [Fact]
+    public void TheWheelAsksForFramesAsItsLightsStepAndEveryFrameItTurns()
+    {
+        StartInTheMainMenu();
+        LevelUpReplyWithPrize(6);
+        OpenWheel();
+
+        var waiting = Host.RequestedFrames(3);
+        PressSpin();
+        WaitForTheServer(() => PopUp!.RedeemedBalance is not null);
+        // The turn's angle in a frame is the time counted up to the frame before: after frames of
+        // no time the first one shows where the wheel already was.
+        Host.StepFrames(1);
+        var turning = Host.RequestedFrames(4.5);
+        Host.RunFor(1.5);
+        var winning = Host.RequestedFrames(3);
+        Host.RunFor(4);
+        var closed = Host.RequestedFrames(2);
+
+        Assert.InRange(waiting, 9, 16);
+        Assert.Equal(270, turning);
+        Assert.Equal(180, winning);
+        Assert.Null(PopUp);
+        Assert.Equal(0, closed);
+    }
+
     // No backend, or a level-up reply without a winning sector for this wheel: no wheel, no redemption,
     // the popup closes at once and the flow after it goes on.
     [Theory]

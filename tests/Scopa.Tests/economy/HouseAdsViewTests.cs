@@ -143,6 +143,46 @@ public sealed class HouseAdsViewTests : AdsTest
         Assert.True(withBanner <= withoutBanner + 1024, $"{withBanner} bytes over 600 still frames with a banner, {withoutBanner} without");
     }
 
+    // Frames are drawn while something moves: the banner's entrance, the interstitial's coming in
+    // and its countdown, the whole rewarded promotion. Still, with a banner or without, none are.
+    [Fact]
+    public void TheAdsAskForFramesOnlyWhileTheyMove()
+    {
+        AtATableWithABanner();
+        var entrance = Host.RequestedFrames(EntranceSeconds);
+        var stillWithBanner = Host.RequestedFrames(5);
+        HandleAds.SHOW_ADS = false;
+        Host.RunFor(0.5);
+        var stillWithout = Host.RequestedFrames(5);
+        HandleAds.SHOW_ADS = true;
+        Host.RunFor(EntranceSeconds);
+
+        Manager.interstitial!.LoadInterstitial(false);
+        Host.StepFrames(1);
+        Manager.ShowInterstitial(lockGame: false);
+        Host.StepFrames(1);
+        var comingIn = Host.RequestedFrames(HouseAdFullScreen.OpenSeconds * 2 + HouseAdFullScreen.ShineSeconds);
+        var countingDown = Host.RequestedFrames(5 - HouseAdFullScreen.OpenSeconds * 2 - HouseAdFullScreen.ShineSeconds + 0.2);
+        var closable = Host.RequestedFrames(3);
+        Provider.Showing!.Close();
+        Host.StepFrames(2);
+
+        Manager.LoadVideoReward(VideoReward.LUCKY_WHEEL);
+        Host.StepFrames(3);
+        var playing = Host.RequestedFrames(14);
+        Host.RunFor(1.5);
+        var earned = Host.RequestedFrames(3);
+
+        Assert.True(entrance >= 60, $"{entrance} frames of the banner's entrance");
+        Assert.Equal((0, 0), (stillWithBanner, stillWithout));
+        Assert.True(comingIn >= 80, $"{comingIn} frames of the interstitial coming in");
+        // The seconds left change three more times before the close button shows.
+        Assert.InRange(countingDown, 3, 8);
+        Assert.Equal(0, closable);
+        Assert.Equal(14 * 60, playing);
+        Assert.Equal(0, earned);
+    }
+
     [Fact]
     public void TheInterstitialCountsDownFiveSecondsThenOffersItsCloseAndThenStaysStill()
     {
