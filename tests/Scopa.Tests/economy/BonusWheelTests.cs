@@ -126,6 +126,7 @@ public sealed class BonusWheelTests : LiveBackendTest
         wheel.Spin();
         Host.RunFor(4.2);
         var stopped = (wheel.Spinning, wheel.WheelAngle, wheel.wheel!.Transform.LocalEulerAngles.Z, wheel.winOverlay!.ActiveSelf);
+        var clicks = wheel.GetComponentInChildren<SpinSound>()!.Clicks;
         Host.RunFor(1.0);
         var winShown = wheel.winOverlay.ActiveSelf;
         Host.RunFor(2.5);
@@ -138,6 +139,8 @@ public sealed class BonusWheelTests : LiveBackendTest
         Assert.Equal(1, starts);
         Assert.Equal((false, -585f, false), (stopped.Spinning, stopped.WheelAngle, stopped.Item4));
         Assert.Equal(135f, stopped.Z, 0.01f);
+        // From 0 to -585 degrees the pegs, half a sector either side of each label, pass the pointer 13 times.
+        Assert.Equal(13, clicks);
         Assert.True(winShown);
         Assert.Equal("500", wheel.prizeWinnedText!.Text);
         var balance = CoinsOnServer();
