@@ -51,7 +51,10 @@ public abstract class LiveBackendTest : FoundationTest
         StepUntil(() => CloudServerWrapper.CS.Available);
     }
 
-    /// <summary>Starts the game's backend session on a host the test owns (the UI host's scene, say), which it also disposes.</summary>
+    /// <summary>
+    /// Starts the game's backend session on a host the test owns (the UI host's scene, say), which it
+    /// also disposes; its clock must start at real time, as the server's does.
+    /// </summary>
     protected void StartGame(HeadlessHost host)
     {
         _host = host;

@@ -61,7 +61,8 @@ public sealed class BonusWheelPictureTests : LiveBackendTest
                 AssertTitleInItsLanguage(language, wheel);
 
                 wheel.SpinButton!.OnClick.Invoke();
-                scene.Host.StepUntil(() => popup.RedeemedBalance is not null, Wait.Patience, frameSeconds: 0);
+                scene.Host.StepUntil(() => popup.RedemptionAnswered, Wait.Patience, frameSeconds: 0);
+                Assert.NotNull(popup.RedeemedBalance);
                 scene.Host.RunFor(1.2);
                 scene.Step();
                 var turning = Shot(scene, $"wheel-turning-{language}");
@@ -80,7 +81,7 @@ public sealed class BonusWheelPictureTests : LiveBackendTest
                 Resources.Use(null);
                 MenuTest.ResetMenuState();
             }
-        });
+        }, start: TimeProvider.System.GetUtcNow());
     }
 
     private static Picture Shot(UiScene scene, string name)

@@ -119,7 +119,8 @@ public sealed class BonusWheelTests : LiveBackendTest
 
         PressSpin();
         var closeHidden = !PopUp!.btClose!.SceneObject.ActiveSelf;
-        WaitForTheServer(() => PopUp!.RedeemedBalance is not null);
+        WaitForTheServer(() => PopUp!.RedemptionAnswered);
+        Assert.NotNull(PopUp!.RedeemedBalance);
         Host.RunFor(1);
         // A second press during the turn, on the button and straight on the wheel, does nothing.
         PressSpin();
@@ -158,8 +159,14 @@ public sealed class BonusWheelTests : LiveBackendTest
     public void AMatchThatRaisesTheLevelOpensTheWheelOnTheServersOwnPrize()
     {
         StartInTheMainMenu();
-        new BackendDatabase(Server.DatabasePath).Write(sql => sql.Execute(
-            "UPDATE accounts SET experience = $e WHERE user_id = $user;", ("$e", Data.Levels.MissingPoints(1, 0) - 1), ("$user", _userId)));
+        var started = DateTimeOffset.UtcNow - TimeSpan.FromMinutes(1);
+        new BackendDatabase(Server.DatabasePath).Write(sql =>
+        {
+            sql.Execute("UPDATE accounts SET experience = $e WHERE user_id = $user;", ("$e", Data.Levels.MissingPoints(1, 0) - 1), ("$user", _userId));
+            // The match's ticket, as its start opens it a minute before the report: only a ticketed result earns experience.
+            return sql.Execute("INSERT INTO match_tickets (user_id, table_type, started_at, expires_at) VALUES ($user, 'free', $at, $expires);",
+                ("$user", _userId), ("$at", started.ToUnixTimeMilliseconds()), ("$expires", (started + TimeSpan.FromDays(1)).ToUnixTimeMilliseconds()));
+        });
         CGlobals.TYPE_TABLE_SINGLE = "free";
         CGlobals.SaveGame(0, 11, 5, 1, 6, Data.MaxSingleExperience, 1, 4, "false", "");
         StepUntil(() => CGlobals.LEVEL_UP && CloudServerWrapper.CS.DurableQueueCount == 0);
@@ -170,7 +177,8 @@ public sealed class BonusWheelTests : LiveBackendTest
         var anglePerItem = Wheel.anglePerItem;
 
         PressSpin();
-        WaitForTheServer(() => PopUp!.RedeemedBalance is not null);
+        WaitForTheServer(() => PopUp!.RedemptionAnswered);
+        Assert.NotNull(PopUp!.RedeemedBalance);
         StepUntil(() => !Wheel.Spinning);
         var angle = Wheel.WheelAngle;
         var shown = Wheel.prizeWinnedText!.Text;
@@ -196,7 +204,8 @@ public sealed class BonusWheelTests : LiveBackendTest
 
         var waiting = Host.RequestedFrames(3);
         PressSpin();
-        WaitForTheServer(() => PopUp!.RedeemedBalance is not null);
+        WaitForTheServer(() => PopUp!.RedemptionAnswered);
+        Assert.NotNull(PopUp!.RedeemedBalance);
         // The turn's angle in a frame is the time counted up to the frame before: after frames of
         // no time the first one shows where the wheel already was.
         Host.StepFrames(1);
@@ -281,7 +290,8 @@ public sealed class BonusWheelTests : LiveBackendTest
         Host.RunFor(0.5);
 
         Wheel.Spin();
-        WaitForTheServer(() => PopUp!.RedeemedBalance is not null);
+        WaitForTheServer(() => PopUp!.RedemptionAnswered);
+        Assert.NotNull(PopUp!.RedeemedBalance);
         Host.RunFor(12);
 
         Assert.Null(root.GetMenu(PopUpRuotaDellaFortuna.IdConfirmClose));
@@ -301,9 +311,12 @@ public sealed class BonusWheelTests : LiveBackendTest
         OpenWheel();
 
         PressSpin();
-        WaitForTheServer(() => CallsOnServer().Any(reply => reply.Contains("NOTHING_TO_REDEEM", StringComparison.Ordinal)) && Client.PendingCalls == 0);
+        WaitForTheServer(() => PopUp!.RedemptionAnswered);
+        var refused = PopUp!.RedeemedBalance is null;
         Host.RunFor(12);
 
+        Assert.True(refused);
+        Assert.Contains(CallsOnServer(), reply => reply.Contains("NOTHING_TO_REDEEM", StringComparison.Ordinal));
         Assert.Null(PopUp);
         Assert.Equal([true], _ends);
         Assert.Equal(coins, CUser.COINS);

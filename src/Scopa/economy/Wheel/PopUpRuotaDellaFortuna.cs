@@ -35,6 +35,9 @@ public sealed class PopUpRuotaDellaFortuna : PopUp
     /// <summary>The balance the backend answered to the redemption; null before a reply without errors.</summary>
     public int? RedeemedBalance => _balance;
 
+    /// <summary>True once the backend has answered the redemption, with its balance or with errors.</summary>
+    public bool RedemptionAnswered { get; private set; }
+
     /// <summary>True once the popup has closed itself (and ran its end action).</summary>
     public bool IsClosed => _closed;
 
@@ -149,6 +152,7 @@ public sealed class PopUpRuotaDellaFortuna : PopUp
     // The coins are the backend's: its balance after paying, never a sum made on the device.
     private void OnRedeemed(LogEventResponse reply)
     {
+        RedemptionAnswered = true;
         if (reply.HasErrors || reply.ScriptData?.GetInt("newValue") is not { } balance)
         {
             if (!reply.HasErrors)
