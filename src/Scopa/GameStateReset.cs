@@ -53,6 +53,7 @@ public static class GameStateReset
         HandleNetwork.ResetState();
 
         HandleAds.ResetState();
+        HouseAdsView.ResetState();
         SpinLucky.ResetState();
         LuckyWheelCombinations.ResetState();
 
