@@ -56,6 +56,7 @@ public static class GameStateReset
         MultiSingleMenu.ResetState();
 
         HandleAds.ResetState();
+        HouseAdsView.ResetState();
         SpinLucky.ResetState();
         WheelFortuneManager.ResetState();
         LuckyWheelCombinations.ResetState();

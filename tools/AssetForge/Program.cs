@@ -3,6 +3,7 @@ using AssetForge.Cards;
 using AssetForge.Character;
 using AssetForge.Drawing;
 using AssetForge.Output;
+using AssetForge.Rewards;
 using AssetForge.Scenery;
 using AssetForge.Ui;
 
@@ -23,6 +24,7 @@ new DeckAtlas(fonts, DeckStyle.Trevigiane).Write(writer);
 SceneryAssets.Write(writer);
 TableSounds.Write(writer);
 UiAssets.Write(writer, fonts);
+RewardAssets.Write(writer, fonts);
 var spoke = CharacterAssets.Write(writer);
 
 foreach (var path in writer.Written)
