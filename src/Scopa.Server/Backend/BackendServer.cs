@@ -86,7 +86,7 @@ public sealed class BackendServer : IAsyncDisposable
         var accounts = new AccountStore(database);
         var downloads = new DownloadCatalogue(options.DownloadsFolder);
         var authenticator = new Authenticator(accounts, new SecretHasher(options.SecretHashIterations), sessions, time, options.StartingCoins);
-        var scripts = ScriptTable.Create(new ScriptServices(accounts, downloads, time, database, gameData));
+        var scripts = ScriptTable.Create(new ScriptServices(accounts, downloads, time, database, gameData, options.ContactRecipient));
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendEndpoints>();
         var analyticsEndpoint = new AnalyticsEndpoint(analytics, new AnalyticsRateLimit(time, options.AnalyticsBatchesPerMinute, options.AnalyticsBurst));
         new BackendEndpoints(options, authenticator, accounts, sessions, scripts, downloads, remoteConfiguration, analyticsEndpoint, logger).Map(app);

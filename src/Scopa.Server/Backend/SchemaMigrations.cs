@@ -103,6 +103,20 @@ public static class SchemaMigrations
         ALTER TABLE accounts ADD COLUMN level_up_prize INTEGER NOT NULL DEFAULT 0 CHECK (level_up_prize >= 0);
         ALTER TABLE table_stats ADD COLUMN paid_entries INTEGER NOT NULL DEFAULT 0 CHECK (paid_entries >= 0);
         """,
+        // 3: the players' messages to the support mailbox (a desktop server sends no mail; they are kept here).
+        """
+        CREATE TABLE contact_messages (
+            id INTEGER PRIMARY KEY,
+            user_id TEXT NOT NULL REFERENCES accounts(user_id) ON DELETE CASCADE,
+            recipient TEXT NOT NULL,
+            sender_address TEXT NOT NULL,
+            sender_name TEXT NOT NULL,
+            subject TEXT NOT NULL,
+            body TEXT NOT NULL,
+            received_at TEXT NOT NULL
+        ) STRICT;
+        CREATE INDEX contact_messages_by_user ON contact_messages(user_id, id);
+        """,
     ];
 
     /// <summary>The steps of the accounts' database.</summary>
