@@ -125,7 +125,7 @@ public sealed class ScreenPictureTests : FoundationTest
         return new UiBounds(x, top - size.Y, size.X, size.Y);
     }
 
-    private static void AssertTextsFitAndKeepApart(GameRuntime runtime)
+    internal static void AssertTextsFitAndKeepApart(GameRuntime runtime)
     {
         foreach (var canvas in runtime.Ui.Canvases.Where(c => c.SceneObject.ActiveInHierarchy))
         {
@@ -171,7 +171,7 @@ public sealed class ScreenPictureTests : FoundationTest
     private static bool Veiled(string screen) =>
         screen is "popup-ok" or "popup-yesno" or "popup-big" or "loading" or "loading-download" or "chat-refused" or "popup-header";
 
-    private static void Save(Picture picture, string name)
+    internal static void Save(Picture picture, string name)
     {
         if (Environment.GetEnvironmentVariable("SCOPA_SCREENSHOT_DIR") is not { Length: > 0 } folder)
             return;

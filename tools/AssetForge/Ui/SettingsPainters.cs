@@ -7,7 +7,7 @@ namespace AssetForge.Ui;
 
 /// <summary>
 /// The pictures of the options and the information pages: the on/off switch (track and knob), the
-/// input field's frame, the game-mode toggle's gold ring, and the lettering of the other-games page.
+/// input field's frame and the lettering of the other-games page.
 /// </summary>
 public static class SettingsPainters
 {
@@ -67,28 +67,6 @@ public static class SettingsPainters
         canvas.Restore();
         using var rim = Ink.Stroke(GoldDark, 4);
         canvas.DrawPath(body, rim);
-        return surface;
-    }
-
-    /// <summary>The ring that marks the chosen toggle: a bright gold border with a warm glow inside, clear in the middle.</summary>
-    public static SKSurface ToggleRing()
-    {
-        const int width = 200, height = 136;
-        var surface = FramePainters.New(width, height);
-        var canvas = surface.Canvas;
-        using var body = Ink.RoundRect(6, 6, width - 6, height - 6, 44);
-        using (var glow = Ink.Stroke(GoldLight.WithAlpha(0xA0), 16))
-        {
-            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
-            canvas.Save();
-            canvas.ClipPath(body, antialias: true);
-            canvas.DrawPath(body, glow);
-            canvas.Restore();
-        }
-        using var rim = Ink.Stroke(Gold, 9);
-        canvas.DrawPath(body, rim);
-        using var outline = Ink.Stroke(GoldDark, 2.5f);
-        canvas.DrawPath(body, outline);
         return surface;
     }
 

@@ -44,7 +44,6 @@ public static class UiAssets
         Save("Ui/switch_off", SettingsPainters.SwitchTrack(on: false));
         Save("Ui/switch_knob", SettingsPainters.SwitchKnob());
         Save("Ui/field", SettingsPainters.Field());
-        Save("Ui/toggle_ring", SettingsPainters.ToggleRing());
         Save("OtherGames/scritta", SettingsPainters.Lettering());
         foreach (var (name, paint) in new IconPainter(fonts).All)
             Save("Ui/Icons/" + name, paint());
