@@ -57,6 +57,9 @@ public static class GameStateReset
         LuckyWheelCombinations.ResetState();
 
         OptionsGame.ResetState();
+        TextMenu.ResetState();
+        ContactUsMenu.ResetState();
+        FaqRow.ResetState();
         UI_Root.ResetState();
         UI_RootMainMenu.ResetInstance();
         GenericPopup.ResetState();
