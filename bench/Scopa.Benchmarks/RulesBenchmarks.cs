@@ -83,9 +83,9 @@ public class RulesBenchmarks
 }
 
 /// <summary>
-/// The two hot paths on their own, per operation: one capture search, and one choice of the
-/// computer at level 10 over candidates that were searched beforehand. Their allocated bytes are
-/// the figure to watch.
+/// The two hot paths on their own, per operation: one capture search (the search itself, and as
+/// the controllers call it, which builds the lists they keep), and one choice of the computer at
+/// level 10 over candidates that were searched beforehand. Allocated bytes are the figure to watch.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(OneCoreConfig))]
@@ -111,11 +111,25 @@ public class HotPathBenchmarks
             foreach (var card in hand)
                 computer.SimulateLaunch(card, _rules.CheckCombinationsAllowed(card, table, false), _rules.combinations);
             _prepared.Add(computer);
+            _values.Add(([.. hand.Select(c => c.value)], [.. table.Select(c => c.value)]));
         }
     }
 
+    private readonly CaptureSet _found = new();
+    private readonly List<(int[] Hand, int[] Table)> _values = [];
+
     [Benchmark(OperationsPerInvoke = Positions.Count * 3)]
     public int CaptureSearch()
+    {
+        var found = 0;
+        foreach (var (hand, table) in _values)
+            foreach (var card in hand)
+                found += GameManager.FindCaptures(card, table, false, _found);
+        return found;
+    }
+
+    [Benchmark(OperationsPerInvoke = Positions.Count * 3)]
+    public int ControllerCaptureSearch()
     {
         var found = 0;
         foreach (var (hand, table, _, _) in _positions)

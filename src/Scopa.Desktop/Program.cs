@@ -1,7 +1,11 @@
 using Scopa;
+using Scopa.Accounts;
 using Scopa.Desktop;
 using Scopa.Desktop.Hosting;
 using Scopa.Engine.Hosting;
+using Scopa.Engine.Logging;
+
+StartupTimeline.Begin(TimeProvider.System);
 
 DesktopOptions options;
 try
@@ -44,8 +48,9 @@ using (game)
     if (options.ServerFolder is { } serverFolder)
         serverSettings = serverSettings with { Folder = serverFolder };
     await using var embeddedServer = new EmbeddedServer(serverSettings, game.Clock, game.Logger);
-    // Off the main thread: the window opens at once, and the login phase starts later.
-    var serverReady = Task.Run(embeddedServer.StartAsync);
+    var serverReady = Task.CompletedTask;
+    var serverStarted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+    StartupLogin.WaitFor(serverStarted.Task);
 
     using (var window = game.OpenWindow(new WindowHostOptions
     {
@@ -54,7 +59,22 @@ using (game)
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotAfter = options.ScreenshotAfter,
     }))
+    {
+        // The server, when the game hosts it, starts on a worker once the first frame is on screen:
+        // the first scene needs none of it, and the login waits for it.
+        window.FirstFrameShown += () => serverReady = Task.Run(async () =>
+        {
+            try
+            {
+                await embeddedServer.StartAsync().ConfigureAwait(false);
+            }
+            finally
+            {
+                serverStarted.TrySetResult();
+            }
+        });
         window.Run();
+    }
     await serverReady.ConfigureAwait(false);
 }
 return 0;

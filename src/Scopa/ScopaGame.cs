@@ -80,6 +80,7 @@ public sealed class ScopaGame : IDisposable
 
         // 3. The data folder, locked for this process.
         var dataFolder = OpenDataFolder(settings.DataDir);
+        StartupTimeline.Mark("options, shared state, desktop and data folder");
         Logger? logger = null;
         try
         {
@@ -94,6 +95,7 @@ public sealed class ScopaGame : IDisposable
 
             // 6. Preferences, from the data folder's file.
             Preferences.Use(new FilePreferenceStore(dataFolder.GetFilePath("preferences.json"), logger, settings.Clock));
+            StartupTimeline.Mark("log, device and preferences");
 
             // 7. Network settings: the backend client's server and files, the room server on the backend's host.
             var backend = new BackendClientSettings { ServerAddress = settings.BackendAddress, DataFolder = dataFolder.Path };

@@ -30,6 +30,34 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void TheGameReachesTheMainMenuWithItsBarsOverTheBackdrop()
+    {
+        TestDisplay.Require();
+        var shot = Path.Combine(_folder, "menu.png");
+
+        // The consent scene and the intro pass on; the intro waits its 3 s.
+        var (exitCode, output) = GameProcess.Run(
+            ["--data-dir", Path.Combine(_folder, "data"), "--screenshot", shot, "--after", "6", .. OwnServer()]);
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+        var picture = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        (int R, int G, int B) At(int x, int y)
+        {
+            var i = (y * picture.Width + x) * 4;
+            return (picture.Data[i], picture.Data[i + 1], picture.Data[i + 2]);
+        }
+        // Rows from the top: the burgundy top bar, the felt under the card fan, the dark coin pill, the wooden bottom bar.
+        var bar = At(540, 60);
+        Assert.True(bar.R > bar.G + 40 && bar.R > bar.B + 40, $"top bar {bar}");
+        var felt = At(60, 1200);
+        Assert.True(felt.G > felt.R + 20 && felt.G > felt.B, $"backdrop {felt}");
+        var pill = At(900, 268);
+        Assert.True(pill.R < 60 && pill.G < 60, $"coin bar {pill}");
+        var strip = At(40, 1880);
+        Assert.True(strip.R > strip.G && strip.R < 120, $"bottom bar {strip}");
+    }
+
+    [SkippableFact]
     public void TerminationSignalClosesCleanlyAndSavesPreferences()
     {
         TestDisplay.Require();

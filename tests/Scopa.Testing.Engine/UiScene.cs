@@ -23,7 +23,7 @@ public sealed class UiScene : IDisposable
         _device = device;
         Host = new HeadlessHost();
         Runtime.Log = message => Logged.Add(message);
-        _target = new RenderTarget2D(device, Display.ReferenceWidth, Display.ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.Depth24);
+        _target = new RenderTarget2D(device, Display.ReferenceWidth, Display.ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.None);
         Scene = new SceneRenderer(Runtime);
         Ui = new UiRenderer(Runtime);
     }
@@ -52,6 +52,20 @@ public sealed class UiScene : IDisposable
         Scene.Draw(_device, _target);
         Ui.Draw(_device, _target);
         _device.SetRenderTarget(null);
+    }
+
+    /// <summary>Draws the current frame into a target of another size, as a smaller window does, and reads it back.</summary>
+    public Picture DrawAt(int width, int height)
+    {
+        using var target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        _device.SetRenderTarget(target);
+        _device.Clear(XnaColor.Black);
+        Scene.Draw(_device, target);
+        Ui.Draw(_device, target);
+        _device.SetRenderTarget(null);
+        var pixels = new byte[width * height * 4];
+        target.GetData(pixels);
+        return new Picture(width, height, pixels, premultiplied: true, "small");
     }
 
     /// <summary>The render target as it was last drawn.</summary>

@@ -111,6 +111,9 @@ public sealed class Animator : Component
             FireEvents(clip, previous, _time);
             if (_state != state)
                 return;
+            // A clip that samples its object changes what is drawn until it has played out.
+            if (clip.Sample is not null && (clip.Loop || previous < clip.Length))
+                RequestRedraw();
             clip.Sample?.Invoke(SceneObject, clip.Loop ? _time % clip.Length : Math.Min(_time, clip.Length));
         }
         TryTransition();
@@ -123,6 +126,7 @@ public sealed class Animator : Component
         _state = state;
         _time = time;
         _enteredAt = time;
+        RequestRedraw();
         state.OnEnter?.Invoke(this);
     }
 

@@ -36,6 +36,8 @@ public sealed class TweenDriver : Component
         {
             if (!tween.IsPlaying || tween.StartFrame == time.FrameCount)
                 continue;
+            // A tween may drive anything (a number a component draws from): each step is a frame to draw.
+            RequestRedraw();
             try
             {
                 tween.Advance(tween.IgnoreTimeScale ? time.UnscaledDeltaTime : time.DeltaTime);

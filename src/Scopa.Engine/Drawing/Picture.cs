@@ -107,6 +107,7 @@ public sealed class Picture
             WithMipmaps();
         _texture?.Dispose();
         _texture = null;
+        Hosting.Redraw.Request();
     }
 
     /// <summary>Builds the mipmap chain (once); worth doing on a worker before the first draw.</summary>

@@ -118,6 +118,8 @@ public sealed class PictureLibrary
     private Picture Store(string path, Picture picture)
     {
         _entries[path] = new Entry(picture, _runtime.Scenes.ActiveScene);
+        // A picture that arrives after its first use is drawn (uploaded) by the next frame.
+        _runtime.Redraw.Request();
         return picture;
     }
 

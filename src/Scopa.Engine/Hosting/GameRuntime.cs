@@ -34,12 +34,13 @@ public sealed class GameRuntime
         Clock = clock;
         Strict = strict;
         Time = new FrameTime(clock);
+        Redraw = new RedrawSignal(clock);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry(Scenes);
         Dispatcher = new MainThreadDispatcher(error => ReportFault(error, "work posted to the main thread"));
         Calls = new CallScheduler(this);
         Routines = new RoutineRunner(this);
-        Input = new InputState(Display);
+        Input = new InputState(Display, Redraw);
         Pictures = new PictureLibrary(this);
         Ui = new UiLayer(this);
         _previousContext = SynchronizationContext.Current;
@@ -58,6 +59,9 @@ public sealed class GameRuntime
 
     /// <summary>Frame delta, game and real time, time scale and the fixed step.</summary>
     public FrameTime Time { get; }
+
+    /// <summary>Whether the window draws the frame that just ran: anything that changes what is on screen asks here.</summary>
+    public RedrawSignal Redraw { get; }
 
     /// <summary>Scene registration and loading.</summary>
     public SceneManager Scenes { get; }

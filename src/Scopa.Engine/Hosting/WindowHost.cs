@@ -8,31 +8,48 @@ using Scopa.Engine.UI;
 
 namespace Scopa.Engine.Hosting;
 
-/// <summary>Draws one frame of the scene into the fixed-size render target.</summary>
+/// <summary>
+/// Draws one frame of the scene into a render target. The target may be smaller than the reference
+/// screen the game lays out in (it follows the window's pixels): a renderer scales its drawing by
+/// the target's width over the display's.
+/// </summary>
 public interface IFrameRenderer
 {
+    /// <summary>True when this frame has anything to draw; called before <see cref="Draw"/> in the same frame.</summary>
+    bool HasContent(GraphicsDevice device) => true;
+
     void Draw(GraphicsDevice device, RenderTarget2D target);
 }
 
 /// <summary>
 /// The desktop window: a MonoGame <see cref="Game"/> that runs the same <see cref="GameRuntime"/>
-/// loop as the headless host, draws into a fixed portrait render target and letterboxes it into
-/// the window. It paces itself, because MonoGame's fixed step lets game time fall behind real time
-/// on a slow frame and vsync does not pace under Xvfb.
+/// loop as the headless host, draws into a portrait render target and letterboxes it into the
+/// window. The target's pixels follow the window's, up to the reference size; everything the game
+/// reads stays in reference units. A frame is drawn only when the runtime's
+/// <see cref="GameRuntime.Redraw"/> asks for it (or once a second); other frames are skipped. It
+/// paces itself in Update with sleeps, because MonoGame's fixed step lets game time fall behind real
+/// time on a slow frame and vsync does not pace under Xvfb.
 /// </summary>
 public sealed class WindowHost : Game
 {
+    // A new window shows none of its first presented frames here (and a window manager may map it
+    // later still), and SDL does not say when it became visible: it draws every frame at first.
+    private const int StartFrames = 3;
+    private static readonly TimeSpan StartPeriod = TimeSpan.FromSeconds(0.5);
+
     private readonly GameRuntime _runtime;
     private readonly WindowHostOptions _options;
     private readonly TimeProvider _clock;
     private readonly long _startedAt;
-    private readonly TimeSpan _frameBudget;
-    private long _frameStartedAt;
+    private readonly FramePacer _pacer;
     private RenderTarget2D? _target;
     private SpriteBatch? _spriteBatch;
     private volatile bool _exitRequested;
     private bool _screenshotTaken;
     private (string Path, bool Exit)? _screenshotRequest;
+    private (string Path, bool Exit)? _screenshotDue;
+    private long _firstDrawnAt;
+    private bool _shown;
 
     public WindowHost(GameRuntime runtime, WindowHostOptions options, TimeProvider clock)
     {
@@ -40,8 +57,7 @@ public sealed class WindowHost : Game
         _options = options;
         _clock = clock;
         _startedAt = clock.GetTimestamp();
-        _frameStartedAt = _startedAt;
-        _frameBudget = TimeSpan.FromSeconds(1.0 / options.TargetFramesPerSecond);
+        _pacer = new FramePacer(clock, options.TargetFramesPerSecond);
         Graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -50,16 +66,24 @@ public sealed class WindowHost : Game
             SupportedOrientations = DisplayOrientation.Portrait,
         };
         IsFixedTimeStep = false;
+        // The host paces itself; MonoGame's own sleep while the window has no focus would slow the game's clock.
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
+        // SDL does not report exposure: a new size or focus is drawn at once, anything else within the safety second.
+        Window.ClientSizeChanged += (_, _) => runtime.Redraw.Request();
+        Activated += (_, _) => runtime.Redraw.Request();
+        Deactivated += (_, _) => runtime.Redraw.Request();
         Scene = new SceneRenderer(runtime);
         Renderers.Add(Scene);
         Ui = new UiRenderer(runtime);
         Renderers.Add(Ui);
         Window.TextInput += (_, typed) => Ui.Type(typed.Character);
+        // The device opens at the first sound: no scene needs it for its first frame.
         if (options.DetectAudio)
-            runtime.Audio = AudioDevice.Detect(runtime.Log);
+            runtime.Audio = new DeferredAudio(() => AudioDevice.Detect(runtime.Log));
+        Logging.StartupTimeline.Mark("window and renderers");
     }
 
     /// <summary>The renderer of the runtime's scene, the first of <see cref="Renderers"/>.</summary>
@@ -71,8 +95,24 @@ public sealed class WindowHost : Game
     /// <summary>The MonoGame graphics manager of this window.</summary>
     public GraphicsDeviceManager Graphics { get; }
 
-    /// <summary>Renderers called in order each frame, into the render target.</summary>
+    /// <summary>Renderers called in order each drawn frame, into the render target.</summary>
     public List<IFrameRenderer> Renderers { get; } = [];
+
+    /// <summary>Frames updated since the window opened.</summary>
+    public long FramesUpdated { get; private set; }
+
+    /// <summary>Frames drawn since the window opened; the others were skipped as unchanged.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>The size of the render target in pixels: the letterboxed picture's size in the window, at most the reference.</summary>
+    public (int Width, int Height) TargetSize
+    {
+        get
+        {
+            var destination = Letterbox.Destination;
+            return (Math.Clamp(destination.Width, 1, _options.RenderWidth), Math.Clamp(destination.Height, 1, _options.RenderHeight));
+        }
+    }
 
     /// <summary>Where the render target currently sits inside the window.</summary>
     public Letterbox Letterbox => Letterbox.Fit(_options.RenderWidth, _options.RenderHeight,
@@ -82,63 +122,102 @@ public sealed class WindowHost : Game
     /// <summary>Raised on the main thread once the graphics device exists.</summary>
     public event Action<GraphicsDevice>? DeviceReady;
 
+    /// <summary>
+    /// Raised once on the main thread when the first frame is on screen: the place for start-up work
+    /// that the first picture does not need.
+    /// </summary>
+    public event Action? FirstFrameShown;
+
     /// <summary>Raised on the main thread just before the window closes, after the runtime shut down.</summary>
     public event Action? Closing;
 
     /// <summary>Asks the window to close at the next frame; safe from any thread (signal handlers).</summary>
     public void RequestExit() => _exitRequested = true;
 
-    /// <summary>Saves the render target as PNG after the next frame is drawn, then closes the window when asked to. Main thread.</summary>
+    /// <summary>
+    /// Saves the picture as PNG at the reference size (the frame is drawn again at that size) after
+    /// the next frame, then closes the window when asked to. Main thread.
+    /// </summary>
     public void RequestScreenshot(string path, bool exitAfter = false) => _screenshotRequest = (path, exitAfter);
 
-    /// <summary>Resizes the window's drawing area; the letterbox follows. Main thread.</summary>
+    /// <summary>Resizes the window's drawing area; the letterbox and the render target follow. Main thread.</summary>
     public void Resize(int width, int height)
     {
         Graphics.PreferredBackBufferWidth = width;
         Graphics.PreferredBackBufferHeight = height;
         Graphics.ApplyChanges();
+        _runtime.Redraw.Request();
     }
 
     protected override void LoadContent()
     {
-        _target = new RenderTarget2D(GraphicsDevice, _options.RenderWidth, _options.RenderHeight,
-            false, SurfaceFormat.Color, DepthFormat.Depth24);
-        _spriteBatch = new SpriteBatch(GraphicsDevice);
         // Myra builds its widgets and draws through this game.
         Myra.MyraEnvironment.Game = this;
         DeviceReady?.Invoke(GraphicsDevice);
+        Logging.StartupTimeline.Mark("graphics device");
     }
 
     protected override void Update(GameTime gameTime)
     {
-        _frameStartedAt = _clock.GetTimestamp();
+        _pacer.WaitForNextFrame();
         if (_exitRequested)
         {
             Close();
             return;
         }
+        if (FramesDrawn > 0 && !_shown)
+            Shown();
+        FramesUpdated++;
         SubmitInput();
         _runtime.Tick();
+        if (FramesUpdated == 1)
+            Logging.StartupTimeline.Mark("first update");
+        _screenshotDue = ScreenshotDue();
+        if (FramesDrawn < StartFrames || _clock.GetElapsedTime(_firstDrawnAt) < StartPeriod)
+            _runtime.Redraw.Request();
+        if (_runtime.Redraw.TakeFrame() == FrameDraw.Skip && _screenshotDue is null)
+            SuppressDraw();
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        if (_target is null || _spriteBatch is null)
+        if (FramesDrawn++ == 0)
+            _firstDrawnAt = _clock.GetTimestamp();
+        if (_screenshotDue is null && !HasContent())
+        {
+            // Only the background colour: cleared straight into the window, with no shader at all
+            // (a software GL's first shader costs tens of megabytes and milliseconds).
+            DrawBackgroundOnly();
+            if (FramesDrawn == 1)
+                Logging.StartupTimeline.Mark("first frame drawn");
+            base.Draw(gameTime);
             return;
-        GraphicsDevice.SetRenderTarget(_target);
-        GraphicsDevice.Clear(_options.ClearColor);
-        foreach (var renderer in Renderers)
-            renderer.Draw(GraphicsDevice, _target);
-        GraphicsDevice.SetRenderTarget(null);
+        }
+        var (width, height) = TargetSize;
+        if (_target is null || _target.Width != width || _target.Height != height)
+        {
+            _target?.Dispose();
+            // No depth buffer: nothing is depth-tested, the draw order alone decides what covers what.
+            _target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        }
+        DrawFrame(_target);
+        if (FramesDrawn == 1)
+            Logging.StartupTimeline.Mark("first frame drawn");
+        // Before the window's picture: switching targets may discard the back buffer.
+        if (_screenshotDue is { } due)
+        {
+            _screenshotDue = null;
+            SaveScreenshot(due.Path);
+            if (due.Exit)
+                RequestExit();
+        }
 
         GraphicsDevice.Clear(Color.Black);
+        _spriteBatch ??= new SpriteBatch(GraphicsDevice);
         _spriteBatch.Begin(samplerState: SamplerState.LinearClamp);
         _spriteBatch.Draw(_target, Letterbox.Destination, Color.White);
         _spriteBatch.End();
-
-        TakeScreenshotWhenDue();
         base.Draw(gameTime);
-        Pace();
     }
 
     protected override void UnloadContent()
@@ -163,31 +242,75 @@ public sealed class WindowHost : Game
             ScrollWheel: mouse.ScrollWheelValue));
     }
 
-    private void TakeScreenshotWhenDue()
+    // After the first frame was presented: what the first picture did not need.
+    private void Shown()
+    {
+        _shown = true;
+        Logging.StartupTimeline.Mark("first frame presented");
+        FirstFrameShown?.Invoke();
+        Logging.StartupTimeline.Finish();
+    }
+
+    private bool HasContent()
+    {
+        foreach (var renderer in Renderers)
+            if (renderer.HasContent(GraphicsDevice))
+                return true;
+        return false;
+    }
+
+    private void DrawBackgroundOnly()
+    {
+        var device = GraphicsDevice;
+        device.SetRenderTarget(null);
+        device.Clear(Color.Black);
+        var viewport = device.Viewport;
+        // With the scissor test on, a clear covers only the scissor rectangle: the picture, not the bars.
+        device.Viewport = new Viewport(Letterbox.Destination);
+        device.RasterizerState = ScissorOn;
+        device.ScissorRectangle = Letterbox.Destination;
+        device.Clear(_options.ClearColor);
+        device.RasterizerState = RasterizerState.CullNone;
+        device.ScissorRectangle = viewport.Bounds;
+        device.Viewport = viewport;
+    }
+
+    private static readonly RasterizerState ScissorOn = new() { CullMode = Microsoft.Xna.Framework.Graphics.CullMode.None, ScissorTestEnable = true };
+
+    // Draws the scene and the UI into a target and leaves the back buffer as the render target.
+    private void DrawFrame(RenderTarget2D target)
+    {
+        GraphicsDevice.SetRenderTarget(target);
+        GraphicsDevice.Clear(_options.ClearColor);
+        foreach (var renderer in Renderers)
+            renderer.Draw(GraphicsDevice, target);
+        GraphicsDevice.SetRenderTarget(null);
+    }
+
+    private (string Path, bool Exit)? ScreenshotDue()
     {
         if (_screenshotRequest is { } request)
         {
             _screenshotRequest = null;
-            SaveScreenshot(request.Path);
-            if (request.Exit)
-                RequestExit();
-            return;
+            return request;
         }
         if (_options.ScreenshotPath is not { } path || _screenshotTaken
             || _clock.GetElapsedTime(_startedAt) < _options.ScreenshotAfter)
-            return;
+            return null;
         _screenshotTaken = true;
-        SaveScreenshot(path);
-        RequestExit();
+        return (path, true);
     }
 
+    // The picture at the reference size, whatever the window's: the frame is drawn again into a target of that size.
     private void SaveScreenshot(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
-        using (var file = File.Create(path))
-            _target!.SaveAsPng(file, _target.Width, _target.Height);
+        using var target = new RenderTarget2D(GraphicsDevice, _options.RenderWidth, _options.RenderHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        DrawFrame(target);
+        using var file = File.Create(path);
+        target.SaveAsPng(file, target.Width, target.Height);
     }
 
     private void Close()
@@ -195,20 +318,5 @@ public sealed class WindowHost : Game
         _runtime.Shutdown();
         Closing?.Invoke();
         Exit();
-    }
-
-    // Sleeps away what is left of this frame's budget; the last millisecond is yielded in small steps.
-    private void Pace()
-    {
-        while (true)
-        {
-            var left = _frameBudget - _clock.GetElapsedTime(_frameStartedAt);
-            if (left <= TimeSpan.Zero)
-                return;
-            if (left > TimeSpan.FromMilliseconds(2))
-                Thread.Sleep(left - TimeSpan.FromMilliseconds(1));
-            else
-                Thread.Yield();
-        }
     }
 }

@@ -22,6 +22,6 @@ public sealed record WindowHostOptions
     public string? ScreenshotPath { get; init; }
     public TimeSpan ScreenshotAfter { get; init; } = TimeSpan.FromSeconds(2);
 
-    /// <summary>When true, the host checks once at start for an audio device and falls back to silence.</summary>
+    /// <summary>When true, the host opens the audio device at the first sound, falling back to silence without one.</summary>
     public bool DetectAudio { get; init; } = true;
 }

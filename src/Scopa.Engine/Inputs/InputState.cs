@@ -12,6 +12,7 @@ namespace Scopa.Engine.Inputs;
 public sealed class InputState
 {
     private readonly Display _display;
+    private readonly RedrawSignal _redraw;
     private readonly List<Touch> _touches = [];
     private PointerSample _submitted = new(Vector2.Zero, Pressed: false);
     private PointerSample _previous = new(Vector2.Zero, Pressed: false);
@@ -20,7 +21,11 @@ public sealed class InputState
     private bool _backPressed;
     private bool _backReleased;
 
-    internal InputState(Display display) => _display = display;
+    internal InputState(Display display, RedrawSignal redraw)
+    {
+        _display = display;
+        _redraw = redraw;
+    }
 
     /// <summary>Raised in the frame in which the window gains (true) or loses (false) focus.</summary>
     public event Action<bool>? FocusChanged;
@@ -67,6 +72,9 @@ public sealed class InputState
     internal void BeginFrame()
     {
         var sample = _submitted;
+        // Any change of the pointer, its buttons, the wheel, the back key or focus may change what is shown.
+        if (sample != _previous)
+            _redraw.Request();
         var delta = sample.ScreenPosition - PointerPosition;
         PointerPosition = sample.ScreenPosition;
         _touches.Clear();

@@ -16,22 +16,37 @@ public sealed class Camera : Component
     public const string MainCameraTag = "MainCamera";
 
     private float _fieldOfView = 60f;
+    private float _nearClipPlane = 0.3f;
+    private float _farClipPlane = 1000f;
+    private float? _aspectOverride;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView
     {
         get => _fieldOfView;
-        set => _fieldOfView = value is > 0f and < 180f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Between 0 and 180 degrees.");
+        set => SetDrawn(ref _fieldOfView, value is > 0f and < 180f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Between 0 and 180 degrees."));
     }
 
     /// <summary>Distance of the near clipping plane.</summary>
-    public float NearClipPlane { get; set; } = 0.3f;
+    public float NearClipPlane
+    {
+        get => _nearClipPlane;
+        set => SetDrawn(ref _nearClipPlane, value);
+    }
 
     /// <summary>Distance of the far clipping plane.</summary>
-    public float FarClipPlane { get; set; } = 1000f;
+    public float FarClipPlane
+    {
+        get => _farClipPlane;
+        set => SetDrawn(ref _farClipPlane, value);
+    }
 
     /// <summary>When set, the aspect used instead of the screen's.</summary>
-    public float? AspectOverride { get; set; }
+    public float? AspectOverride
+    {
+        get => _aspectOverride;
+        set => SetDrawn(ref _aspectOverride, value);
+    }
 
     /// <summary>Width divided by height of what the camera shows (the screen's unless overridden).</summary>
     public float Aspect => AspectOverride ?? Runtime.Display.Aspect;

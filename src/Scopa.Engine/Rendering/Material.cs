@@ -30,24 +30,71 @@ public static class RenderQueues
 /// </summary>
 public sealed class Material
 {
+    private Picture? _mainTexture;
+    private Vector2 _textureOffset = Vector2.Zero;
+    private Vector2 _textureScale = Vector2.One;
+    private Color _color = Color.White;
+    private int _renderQueue = RenderQueues.Geometry;
+    private CullMode _cull = CullMode.Back;
+
     /// <summary>The picture drawn; null draws the colour alone.</summary>
-    public Picture? MainTexture { get; set; }
+    public Picture? MainTexture
+    {
+        get => _mainTexture;
+        set => Set(ref _mainTexture, value);
+    }
 
     /// <summary>Bottom-left corner of the shown rectangle, in texture coordinates (0..1).</summary>
-    public Vector2 TextureOffset { get; set; } = Vector2.Zero;
+    public Vector2 TextureOffset
+    {
+        get => _textureOffset;
+        set => Set(ref _textureOffset, value);
+    }
 
     /// <summary>Size of the shown rectangle, in texture coordinates (1, 1 is the whole picture).</summary>
-    public Vector2 TextureScale { get; set; } = Vector2.One;
+    public Vector2 TextureScale
+    {
+        get => _textureScale;
+        set => Set(ref _textureScale, value);
+    }
 
     /// <summary>Tint multiplied with the picture, straight alpha.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set => Set(ref _color, value);
+    }
 
     /// <summary>Lower queues draw first; within a queue farther objects draw first.</summary>
-    public int RenderQueue { get; set; } = RenderQueues.Geometry;
+    public int RenderQueue
+    {
+        get => _renderQueue;
+        set => Set(ref _renderQueue, value);
+    }
 
     /// <summary>Which side is hidden.</summary>
-    public CullMode Cull { get; set; } = CullMode.Back;
+    public CullMode Cull
+    {
+        get => _cull;
+        set => Set(ref _cull, value);
+    }
 
-    /// <summary>A copy with the same settings.</summary>
-    public Material Clone() => (Material)MemberwiseClone();
+    // The renderer that shows this material, which asks for a frame when it changes.
+    internal Renderer? Owner { get; set; }
+
+    /// <summary>A copy with the same settings, shown by no renderer until one takes it.</summary>
+    public Material Clone()
+    {
+        var copy = (Material)MemberwiseClone();
+        copy.Owner = null;
+        return copy;
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        Owner?.RequestRedraw();
+    }
 }

@@ -14,8 +14,24 @@ public abstract class Renderer : Component
     // Creation order: the last sort key, fixed for the renderer's life.
     internal long Sequence { get; } = Interlocked.Increment(ref _created);
 
-    /// <summary>This renderer's own material.</summary>
-    public Material Material { get; set; } = new();
+    private Material _material;
+
+    protected Renderer() => _material = new Material { Owner = this };
+
+    /// <summary>This renderer's own material; a change of it or of its settings is drawn in the next frame.</summary>
+    public Material Material
+    {
+        get => _material;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value == _material)
+                return;
+            _material = value;
+            value.Owner = this;
+            RequestRedraw();
+        }
+    }
 
     /// <summary>The material's render queue.</summary>
     public int RenderQueue

@@ -17,6 +17,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly short[] _indices = BuildIndices();
     private BasicEffect? _effect;
     private Texture2D? _white;
+    private long _preparedFrame = -1;
 
     /// <summary>A renderer of <paramref name="runtime"/>'s scene.</summary>
     public SceneRenderer(GameRuntime runtime) => _runtime = runtime;
@@ -31,10 +32,18 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         return Frame;
     }
 
-    /// <summary>Prepares the frame and draws it into the current render target.</summary>
+    /// <summary>Prepares the frame; true when it has quads to draw.</summary>
+    public bool HasContent(GraphicsDevice device)
+    {
+        _preparedFrame = Time();
+        return Prepare(device) is { Camera: not null, QuadCount: > 0 };
+    }
+
+    /// <summary>Prepares the frame (unless <see cref="HasContent"/> just did) and draws it into the current render target.</summary>
     public void Draw(GraphicsDevice device, RenderTarget2D target)
     {
-        var frame = Prepare(device);
+        var frame = _preparedFrame == Time() ? Frame : Prepare(device);
+        _preparedFrame = -1;
         if (frame.Camera is null || frame.QuadCount == 0)
             return;
         _effect ??= new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
@@ -65,6 +74,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             }
         }
     }
+
+    // The frame a preparation belongs to, so a screenshot drawn later in the same frame reuses it too.
+    private long Time() => _runtime.Time.FrameCount;
 
     public void Dispose()
     {

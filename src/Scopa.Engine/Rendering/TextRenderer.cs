@@ -125,6 +125,7 @@ public sealed class TextRenderer : Renderer
             return;
         field = value;
         _dirty = true;
+        RequestRedraw();
     }
 
     // Lays each line out in font pixels (y down), then maps pixels to local units around the anchor.

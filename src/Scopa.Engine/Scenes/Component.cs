@@ -92,6 +92,22 @@ public abstract class Component
     /// <summary>When the component or its object is destroyed, if it ever woke.</summary>
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>Asks for the next frame to be drawn, for a change to what this component shows.</summary>
+    protected internal void RequestRedraw()
+    {
+        if (SceneObject is { } owner)
+            owner.Runtime.Redraw.Request();
+    }
+
+    /// <summary>Sets a field that changes what is drawn, asking for a frame when the value differs.</summary>
+    protected void SetDrawn<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        RequestRedraw();
+    }
+
     /// <summary>The first component of type T on the same object.</summary>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
@@ -217,6 +233,7 @@ public abstract class Component
         if (_enabled && !IsInEnabledState && CanRunHooks)
         {
             IsInEnabledState = true;
+            RequestRedraw();
             Runtime.Guard(OnEnable, this, nameof(OnEnable));
             if (!IsStarted)
                 Runtime.Components.AwaitStart(this);
@@ -255,6 +272,7 @@ public abstract class Component
         if (_destroyed)
             return;
         _destroyed = true;
+        RequestRedraw();
         if (IsAwake)
             Runtime.Guard(OnDestroy, this, nameof(OnDestroy));
         Runtime.Components.NoteGone();
@@ -274,6 +292,7 @@ public abstract class Component
     private void Disable()
     {
         IsInEnabledState = false;
+        RequestRedraw();
         Runtime.Guard(OnDisable, this, nameof(OnDisable));
     }
 }

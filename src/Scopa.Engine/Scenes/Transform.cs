@@ -10,6 +10,8 @@ public sealed class Transform
 {
     private readonly List<Transform> _children = [];
     private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -41,17 +43,44 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Position relative to the parent.</summary>
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (value == _localPosition)
+                return;
+            _localPosition = value;
+            Moved();
+        }
+    }
 
     /// <summary>Rotation relative to the parent; always stored normalised.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation)
+                return;
+            _localRotation = rotation;
+            Moved();
+        }
     }
 
     /// <summary>Scale relative to the parent.</summary>
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (value == _localScale)
+                return;
+            _localScale = value;
+            Moved();
+        }
+    }
 
     /// <summary>Local rotation as Euler angles in degrees, each in [0, 360).</summary>
     public Vector3 LocalEulerAngles
@@ -166,10 +195,12 @@ public sealed class Transform
         if (Parent is null)
         {
             SceneObject.Scene.MoveRoot(SceneObject, index);
+            Moved();
             return;
         }
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        Moved();
     }
 
     /// <summary>Makes this transform the first of its siblings.</summary>
@@ -183,7 +214,11 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Moved();
     }
+
+    // Anything below this transform may have moved on screen.
+    private void Moved() => SceneObject.Runtime.Redraw.Request();
 
     private static Vector3 Divide(Vector3 value, Vector3 by) => new(
         by.X == 0 ? value.X : value.X / by.X,

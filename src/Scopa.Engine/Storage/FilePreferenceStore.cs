@@ -17,14 +17,26 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private readonly string _path;
     private readonly Logger? _log;
     private readonly TimeProvider _clock;
+    private readonly Action<Action> _background;
     private readonly Lock _saveGate = new();
 
-    /// <summary>Opens the store kept at <paramref name="path"/>; a missing file is an empty store.</summary>
-    public FilePreferenceStore(string path, Logger? log = null, TimeProvider? clock = null)
+    // Copies are numbered as they are taken; one never lands over a later one already written.
+    private readonly Lock _copyGate = new();
+    private long _lastCopy;
+    private long _lastWritten;
+    private (Dictionary<string, object> Values, long Number)? _waiting;
+    private bool _workerQueued;
+
+    /// <summary>
+    /// Opens the store kept at <paramref name="path"/>; a missing file is an empty store.
+    /// <paramref name="background"/> runs the writes of <see cref="SaveInBackground"/> (the thread pool unless given).
+    /// </summary>
+    public FilePreferenceStore(string path, Logger? log = null, TimeProvider? clock = null, Action<Action>? background = null)
     {
         _path = Path.GetFullPath(path);
         _log = log;
         _clock = clock ?? TimeProvider.System;
+        _background = background ?? (work => ThreadPool.UnsafeQueueUserWorkItem(_ => work(), null));
         Load();
     }
 
@@ -34,14 +46,78 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private Logger Logger => _log ?? Log.Current;
 
     /// <summary>
-    /// Writes every value. A failed write is logged, leaves the old file as it was and keeps
+    /// Writes every value now. A failed write is logged, leaves the old file as it was and keeps
     /// <see cref="MemoryPreferenceStore.IsDirty"/> set so that a later save tries again.
     /// </summary>
     public override void Save()
     {
+        var (values, number) = Copy();
+        Write(values, number);
+    }
+
+    /// <summary>
+    /// Copies every value on the caller's thread and writes the copy on a worker. A copy still
+    /// waiting when the next call comes is replaced by the newer one, so a burst of calls costs
+    /// one write; <see cref="Save"/> and <see cref="Flush"/> write at once on the caller's thread.
+    /// </summary>
+    public override void SaveInBackground()
+    {
+        var copy = Copy();
+        lock (_copyGate)
+        {
+            _waiting = copy;
+            if (_workerQueued)
+                return;
+            _workerQueued = true;
+        }
+        _background(WriteWaiting);
+    }
+
+    /// <summary>Writes a copy that is still waiting for the worker now, on the caller's thread.</summary>
+    public void Flush()
+    {
+        (Dictionary<string, object> Values, long Number)? waiting;
+        lock (_copyGate)
+        {
+            waiting = _waiting;
+            _waiting = null;
+        }
+        if (waiting is { } copy)
+            Write(copy.Values, copy.Number);
+    }
+
+    private void WriteWaiting()
+    {
+        while (true)
+        {
+            (Dictionary<string, object> Values, long Number) copy;
+            lock (_copyGate)
+            {
+                if (_waiting is not { } waiting)
+                {
+                    _workerQueued = false;
+                    return;
+                }
+                copy = waiting;
+                _waiting = null;
+            }
+            Write(copy.Values, copy.Number);
+        }
+    }
+
+    private (Dictionary<string, object> Values, long Number) Copy()
+    {
+        lock (_copyGate)
+            return (TakeSnapshot(), ++_lastCopy);
+    }
+
+    private void Write(Dictionary<string, object> snapshot, long number)
+    {
         lock (_saveGate)
         {
-            var snapshot = TakeSnapshot();
+            // A later copy is on disk already: this one would only take changes back.
+            if (number <= _lastWritten)
+                return;
             var temporary = _path + ".tmp";
             try
             {
@@ -52,6 +128,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
                     stream.Flush(flushToDisk: true);
                 }
                 File.Move(temporary, _path, overwrite: true);
+                _lastWritten = number;
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {

@@ -26,4 +26,10 @@ public interface IPreferenceStore
 
     /// <summary>Writes pending changes to durable storage.</summary>
     void Save();
+
+    /// <summary>
+    /// Copies the values now and writes them to durable storage later, off the caller's thread;
+    /// calls that come before the write are coalesced into it. <see cref="Save"/> writes at once.
+    /// </summary>
+    void SaveInBackground() => Save();
 }

@@ -48,6 +48,9 @@ public class MemoryPreferenceStore : IPreferenceStore
         lock (_gate) IsDirty = false;
     }
 
+    /// <summary>Nothing to write in memory: the same as <see cref="Save"/>.</summary>
+    public virtual void SaveInBackground() => Save();
+
     /// <summary>True when something changed since the last successful save.</summary>
     public bool IsDirty { get; private set; }
 

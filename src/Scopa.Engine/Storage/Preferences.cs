@@ -20,4 +20,7 @@ public static class Preferences
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Save();
+
+    /// <summary>Copies the values now and writes them on a worker; a later <see cref="Save"/> (as at exit) writes at once.</summary>
+    public static void SaveInBackground() => Store.SaveInBackground();
 }

@@ -11,15 +11,20 @@ namespace Scopa.Engine.UI;
 public sealed class CanvasScaler : Component
 {
     private float _match;
+    private Vector2 _referenceResolution = new(Hosting.Display.ReferenceWidth, Hosting.Display.ReferenceHeight);
 
     /// <summary>The resolution the canvas was designed for; the portrait reference by default.</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(Hosting.Display.ReferenceWidth, Hosting.Display.ReferenceHeight);
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set => SetDrawn(ref _referenceResolution, value);
+    }
 
     /// <summary>0 scales by the width, 1 by the height, values between blend the two.</summary>
     public float MatchWidthOrHeight
     {
         get => _match;
-        set => _match = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value), value, "A number from 0 to 1.");
+        set => SetDrawn(ref _match, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value), value, "A number from 0 to 1."));
     }
 
     /// <summary>The factor from canvas units to screen pixels for a screen of <paramref name="screen"/> pixels.</summary>

@@ -12,9 +12,14 @@ namespace Scopa.Engine.UI;
 public sealed class UiCanvas : Component
 {
     private static long _enabledCount;
+    private int _sortingOrder;
 
     /// <summary>Higher orders are drawn later, over lower ones, and are hit first.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set => SetDrawn(ref _sortingOrder, value);
+    }
 
     /// <summary>True when no canvas lies above this one.</summary>
     public bool IsRoot

@@ -10,12 +10,13 @@ namespace Scopa.Engine.UI;
 public sealed class UiCanvasGroup : Component
 {
     private float _alpha = 1f;
+    private bool _ignoreParentGroups;
 
     /// <summary>Opacity from 0 to 1, multiplied by the groups above unless <see cref="IgnoreParentGroups"/>.</summary>
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value), value, "A number from 0 to 1.");
+        set => SetDrawn(ref _alpha, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value), value, "A number from 0 to 1."));
     }
 
     /// <summary>When false, no control of the subtree reacts to touches.</summary>
@@ -25,7 +26,11 @@ public sealed class UiCanvasGroup : Component
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>When true, the groups above this one are not taken into account.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set => SetDrawn(ref _ignoreParentGroups, value);
+    }
 
     /// <summary>What the enabled groups on <paramref name="target"/> and above it make of it.</summary>
     public static (float Alpha, bool Interactable, bool BlocksRaycasts) Effective(SceneObject target)

@@ -10,8 +10,15 @@ namespace Scopa.Engine.UI;
 /// </summary>
 public abstract class UiGraphic : Component
 {
+    private XnaColor _color = XnaColor.White;
+    private XnaColor _stateTint = XnaColor.White;
+
     /// <summary>The tint; its alpha is the graphic's opacity.</summary>
-    public XnaColor Color { get; set; } = XnaColor.White;
+    public XnaColor Color
+    {
+        get => _color;
+        set => SetDrawn(ref _color, value);
+    }
 
     /// <summary>When true, touches on the graphic stop here instead of reaching what lies behind.</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -20,7 +27,11 @@ public abstract class UiGraphic : Component
     public UiRect Rect => UiRect.Of(SceneObject);
 
     // The tint a control puts on its graphic (pressed, disabled).
-    internal XnaColor StateTint { get; set; } = XnaColor.White;
+    internal XnaColor StateTint
+    {
+        get => _stateTint;
+        set => SetDrawn(ref _stateTint, value);
+    }
 
     /// <summary>The colour drawn: the graphic's colour times the state tint of its control, straight alpha.</summary>
     public XnaColor DrawnColor => Multiply(Color, StateTint);

@@ -40,28 +40,53 @@ public enum UiFillMethod
 public sealed class UiImage : UiGraphic
 {
     private float _fillAmount = 1f;
+    private Sprite? _sprite;
+    private UiImageType _type;
+    private UiFillMethod _fillMethod;
+    private int _fillOrigin;
+    private bool _preserveAspect;
 
     /// <summary>The sprite shown; null draws the colour alone.</summary>
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set => SetDrawn(ref _sprite, value);
+    }
 
     /// <summary>Stretched or filled.</summary>
-    public UiImageType Type { get; set; }
+    public UiImageType Type
+    {
+        get => _type;
+        set => SetDrawn(ref _type, value);
+    }
 
     /// <summary>The direction of a filled image.</summary>
-    public UiFillMethod FillMethod { get; set; }
+    public UiFillMethod FillMethod
+    {
+        get => _fillMethod;
+        set => SetDrawn(ref _fillMethod, value);
+    }
 
     /// <summary>Where a fill starts: 0 the left or bottom edge, 1 the right or top edge.</summary>
-    public int FillOrigin { get; set; }
+    public int FillOrigin
+    {
+        get => _fillOrigin;
+        set => SetDrawn(ref _fillOrigin, value);
+    }
 
     /// <summary>How much of a filled image shows, from 0 to 1.</summary>
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        set => SetDrawn(ref _fillAmount, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f);
     }
 
     /// <summary>When true, the sprite keeps its proportions inside the rectangle (centred).</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get => _preserveAspect;
+        set => SetDrawn(ref _preserveAspect, value);
+    }
 
     /// <summary>The borders of a sliced image, in sprite pixels.</summary>
     public UiSliceBorder SliceBorder { get; set; }

@@ -17,6 +17,9 @@ public sealed class UiLayer
     /// <summary>How far, in screen pixels, a touch moves before it becomes a drag.</summary>
     public const float DragThreshold = 10f;
 
+    /// <summary>How often, in seconds of real time, a focused field's blinking caret is drawn.</summary>
+    public const float CaretFrameSeconds = 0.05f;
+
     private readonly GameRuntime _runtime;
     private readonly List<UiCanvas> _canvases = [];
     private readonly UiPointerEvent _pointer = new();
@@ -24,12 +27,16 @@ public sealed class UiLayer
     private SceneObject? _dragged;
     private bool _dragging;
     private bool _eligibleForClick;
+    private float _sinceCaretFrame;
 
     internal UiLayer(GameRuntime runtime) => _runtime = runtime;
 
     /// <summary>The active canvases, bottom first: by sorting order, then by the order they were enabled.</summary>
     public IReadOnlyList<UiCanvas> Canvases =>
         [.. _canvases.Where(canvas => !canvas.IsDestroyed && canvas.IsRoot).OrderBy(canvas => canvas.SortingOrder).ThenBy(canvas => canvas.EnabledOrder)];
+
+    /// <summary>True when some canvas is enabled, without sorting them.</summary>
+    public bool HasCanvases => _canvases.Count > 0;
 
     /// <summary>The input field being edited, or null.</summary>
     public UiInputField? FocusedInput { get; private set; }
@@ -97,13 +104,16 @@ public sealed class UiLayer
             return;
         var previous = FocusedInput;
         FocusedInput = field;
+        _runtime.Redraw.Request();
         previous?.DeactivateInputField();
     }
 
     internal void Unfocus(UiInputField field)
     {
-        if (FocusedInput == field)
-            FocusedInput = null;
+        if (FocusedInput != field)
+            return;
+        FocusedInput = null;
+        _runtime.Redraw.Request();
     }
 
     // Once a frame, from the runtime's loop.
@@ -111,6 +121,7 @@ public sealed class UiLayer
     {
         _canvases.RemoveAll(canvas => canvas.IsDestroyed);
         Layout();
+        RedrawCaret();
         var input = _runtime.Input;
         _pointer.Position = input.PointerPosition;
         _pointer.ScrollDelta = input.ScrollDelta;
@@ -139,6 +150,21 @@ public sealed class UiLayer
                 Ended(touch.Phase == TouchPhase.Ended);
                 break;
         }
+    }
+
+    // The toolkit blinks the caret of the field being edited on its own clock: frames at a steady pace show it.
+    private void RedrawCaret()
+    {
+        if (FocusedInput is null)
+        {
+            _sinceCaretFrame = 0f;
+            return;
+        }
+        _sinceCaretFrame += _runtime.Time.UnscaledDeltaTime;
+        if (_sinceCaretFrame < CaretFrameSeconds)
+            return;
+        _sinceCaretFrame = 0f;
+        _runtime.Redraw.Request();
     }
 
     private void Began()

@@ -21,6 +21,7 @@ public sealed class UiRect : Component
     private Vector2 _sizeDelta = new(100f);
     private Vector2 _mirrored;
     private bool _hasMirror;
+    private bool _clipsChildren;
 
     /// <summary>The lower-left anchor, as a fraction of the parent's size.</summary>
     public Vector2 AnchorMin
@@ -60,13 +61,22 @@ public sealed class UiRect : Component
         }
         set
         {
-            _anchoredPosition = Finite(value);
+            Pull();
+            var position = Finite(value);
+            if (position == _anchoredPosition)
+                return;
+            _anchoredPosition = position;
             Mirror();
+            RequestRedraw();
         }
     }
 
     /// <summary>When true, what the children draw outside this rectangle is cut away and cannot be touched.</summary>
-    public bool ClipsChildren { get; set; }
+    public bool ClipsChildren
+    {
+        get => _clipsChildren;
+        set => SetDrawn(ref _clipsChildren, value);
+    }
 
     /// <summary>The width and height in canvas units.</summary>
     public Vector2 Size
@@ -116,6 +126,7 @@ public sealed class UiRect : Component
         _anchorMin = min;
         _anchorMax = max;
         Mirror();
+        RequestRedraw();
     }
 
     /// <summary>Gives the rectangle this size (the size delta follows the anchors' span).</summary>
@@ -124,6 +135,7 @@ public sealed class UiRect : Component
         Pull();
         _sizeDelta = Finite(size) - (_anchorMax - _anchorMin) * ParentFrame().Size;
         Mirror();
+        RequestRedraw();
     }
 
     /// <summary>Makes the rectangle cover its parent exactly.</summary>
@@ -134,6 +146,7 @@ public sealed class UiRect : Component
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
         Mirror();
+        RequestRedraw();
     }
 
     /// <summary>The point of the rectangle (relative to its pivot) under a screen point, or null when the rectangle is degenerate.</summary>
@@ -252,8 +265,12 @@ public sealed class UiRect : Component
     private void Change(ref Vector2 field, Vector2 value)
     {
         Pull();
-        field = Finite(value);
+        var finite = Finite(value);
+        if (finite == field)
+            return;
+        field = finite;
         Mirror();
+        RequestRedraw();
     }
 
     private static Vector2 Finite(Vector2 value) =>

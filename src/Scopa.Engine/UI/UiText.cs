@@ -16,6 +16,10 @@ public sealed class UiText : UiGraphic
     private float _fontSize = 36f;
     private FontSystem? _font;
     private FontSystem? _boldFont;
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private bool _richText = true;
+    private bool _wrap = true;
+    private float _lineSpacing = 1f;
     private TextBlock? _layout;
     private float _minFontSize;
     private float _fittedSize;
@@ -25,14 +29,14 @@ public sealed class UiText : UiGraphic
     public string Text
     {
         get => _text;
-        set => _text = value ?? "";
+        set => SetDrawn(ref _text, value ?? "");
     }
 
     /// <summary>The font size in canvas units.</summary>
     public float FontSize
     {
         get => _fontSize;
-        set => _fontSize = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A positive size.");
+        set => SetDrawn(ref _fontSize, float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A positive size."));
     }
 
     /// <summary>
@@ -59,29 +63,45 @@ public sealed class UiText : UiGraphic
     public bool Fits => Fit(Layout());
 
     /// <summary>Where the block sits in the rectangle, and how its lines line up.</summary>
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor Alignment
+    {
+        get => _alignment;
+        set => SetDrawn(ref _alignment, value);
+    }
 
     /// <summary>When true, the markup of <see cref="Text"/> styles it; when false it is shown as written.</summary>
-    public bool RichText { get; set; } = true;
+    public bool RichText
+    {
+        get => _richText;
+        set => SetDrawn(ref _richText, value);
+    }
 
     /// <summary>When true, lines wrap at the rectangle's width.</summary>
-    public bool Wrap { get; set; } = true;
+    public bool Wrap
+    {
+        get => _wrap;
+        set => SetDrawn(ref _wrap, value);
+    }
 
     /// <summary>Factor on the height of each line.</summary>
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => SetDrawn(ref _lineSpacing, value);
+    }
 
     /// <summary>The font; the engine's default font unless set.</summary>
     public FontSystem Font
     {
         get => _font ??= Fonts.Default;
-        set => _font = value ?? throw new ArgumentNullException(nameof(value));
+        set => SetDrawn(ref _font, value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     /// <summary>The font of bold spans; the default bold font (or <see cref="Font"/> when there is none) unless set.</summary>
     public FontSystem BoldFont
     {
         get => _boldFont ??= Fonts.Load(Fonts.BoldPath) ?? Font;
-        set => _boldFont = value ?? throw new ArgumentNullException(nameof(value));
+        set => SetDrawn(ref _boldFont, value ?? throw new ArgumentNullException(nameof(value)));
     }
 
     /// <summary>The text's spans: parsed markup, or the text as one span when rich text is off.</summary>

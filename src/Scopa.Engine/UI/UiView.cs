@@ -23,6 +23,7 @@ public sealed class UiView : IDisposable
     private readonly HashSet<UiRect> _visited = new(ReferenceEqualityComparer.Instance);
     private readonly ConcurrentQueue<char> _typed = new();
     private Rectangle _bounds;
+    private float _hostScale = 1f;
     private TextBox? _editor;
     private UiInputField? _edited;
 
@@ -46,10 +47,14 @@ public sealed class UiView : IDisposable
             _typed.Enqueue(character);
     }
 
-    /// <summary>Brings the widgets up to date with the UI into a target of this size.</summary>
+    /// <summary>
+    /// Brings the widgets up to date with the UI into a target of this size. The UI is laid out on
+    /// the display's reference screen; a smaller target scales the drawing, not the layout.
+    /// </summary>
     public void Sync(int width, int height)
     {
         _bounds = new Rectangle(0, 0, width, height);
+        _hostScale = width / (float)_runtime.Display.Width;
         _runtime.Ui.Layout();
         _visited.Clear();
         var hosts = new List<Widget>();
@@ -62,7 +67,7 @@ public sealed class UiView : IDisposable
             host.Placement = _bounds;
             var node = Node(canvas.Rect);
             var size = canvas.Size;
-            var scale = canvas.ScaleFactor;
+            var scale = canvas.ScaleFactor * _hostScale;
             node.Placement = new Rectangle(0, 0, (int)MathF.Round(size.X), (int)MathF.Round(size.Y));
             node.TransformOrigin = Vector2.Zero;
             node.Scale = new Vector2(scale);
@@ -92,9 +97,10 @@ public sealed class UiView : IDisposable
     {
         Sync(width, height);
         var input = _runtime.Input;
+        var hostScale = _hostScale;
         MyraEnvironment.MouseInfoGetter = () =>
         {
-            var at = input.PointerTargetPosition;
+            var at = input.PointerTargetPosition * hostScale;
             return new MouseInfo { Position = new Point((int)MathF.Floor(at.X), (int)MathF.Floor(at.Y)), IsLeftButtonDown = input.IsTouching };
         };
         while (_typed.TryDequeue(out var character))

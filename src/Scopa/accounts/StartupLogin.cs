@@ -17,13 +17,21 @@ public sealed class StartupLogin : Component
     public const float RetrySeconds = 3f;
     public const int MaxAttempts = 6;
 
+    /// <summary>How often an attempt held for a server that is still starting looks again.</summary>
+    public const float HoldSeconds = 0.25f;
+
+    private static Task? _serverStart;
     private int _attempts;
 
     /// <summary>True once the account details of this start's login have filled <see cref="CUser"/>.</summary>
     public static bool LoggedIn { get; private set; }
 
     /// <summary>Forgets the start-up login, as at process start.</summary>
-    public static void ResetState() => LoggedIn = false;
+    public static void ResetState()
+    {
+        LoggedIn = false;
+        _serverStart = null;
+    }
 
     /// <summary>Creates the surviving login object; the first attempt follows after a second.</summary>
     public static StartupLogin Begin()
@@ -33,6 +41,12 @@ public sealed class StartupLogin : Component
         DontDestroyOnLoad(login.SceneObject);
         return login;
     }
+
+    /// <summary>
+    /// Holds the attempts until a server that the game starts itself is up: a device login that
+    /// finds no server on a fresh installation ends without an outcome, and nothing tries again.
+    /// </summary>
+    public static void WaitFor(Task serverStart) => _serverStart = serverStart;
 
     protected override void Awake()
     {
@@ -51,6 +65,11 @@ public sealed class StartupLogin : Component
 
     private void Attempt()
     {
+        if (_serverStart is { IsCompleted: false })
+        {
+            Invoke(nameof(Attempt), HoldSeconds);
+            return;
+        }
         _attempts++;
         if (CloudServerWrapper.CS.Available)
             HandleLogin.DeviceAuthentication();

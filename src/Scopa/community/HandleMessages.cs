@@ -18,6 +18,9 @@ public static partial class HandleMessages
         return newest;
     }
 
+    /// <summary>Keeps an unread popup message, newest last.</summary>
+    public static void Add(DataMessage message) => Unread.Add(message);
+
     /// <summary>Drops the subscription to the login layer, when the app quits.</summary>
     public static void DestroyAllListener() { }
 

@@ -50,7 +50,14 @@ public sealed partial class CAIPlayerScopa
     public CAIPlayerScopa() : this(new Random()) { }
 
     /// <summary>A computer player drawing its rolls from <paramref name="random"/> (repeatable play).</summary>
-    public CAIPlayerScopa(Random random) => _random = random;
+    public CAIPlayerScopa(Random random) : this(random, new Workspace()) { }
+
+    /// <summary>A computer player that decides in <paramref name="work"/>, shared with others whose decisions never overlap.</summary>
+    internal CAIPlayerScopa(Random random, Workspace work)
+    {
+        _random = random;
+        _work = work;
+    }
 
     private Zelt.TypeGame Variant => GM_NEW?.typeGame ?? Zelt.TypeGame.Classica;
 
@@ -83,17 +90,47 @@ public sealed partial class CAIPlayerScopa
     /// <summary>Chooses the card to throw and returns its name; empty when there is no candidate.</summary>
     public string IA_Gioca_Carta()
     {
-        combinationChoice = [];
+        _noChoice.Clear();
+        combinationChoice = _noChoice;
         combinationCase = GameManager.NONE_COMBINATION;
         if (simulationsLaunch.Count == 0)
             return "";
-        return ChooseStrategy() switch
+        _work.Load(cardsOnDesk, simulationsLaunch);
+        var choice = Decide();
+
+        var chosen = simulationsLaunch[choice.Candidate];
+        if (choice.Valued)
         {
-            Strategy.Weak => IA_Low(),
-            Strategy.Medium => IA_Med(),
-            _ => IA_High(),
-        };
+            // The medium and strong strategies leave every candidate's gains and best capture, as they always have.
+            for (var i = 0; i < simulationsLaunch.Count; i++)
+                _work.StoreValuation(i, simulationsLaunch[i]);
+            combinationChoice = chosen.bestCombination;
+        }
+        else if (choice.Capture >= 0)
+        {
+            combinationChoice = chosen.combinations[choice.Capture - _work.FirstCapture(choice.Candidate)];
+        }
+        combinationCase = choice.Case;
+        return chosen.cardLaunched.name;
     }
+
+    // The list handed out when nothing is taken; emptied again before every decision.
+    private readonly List<CardStruct> _noChoice = [];
+
+    /// <summary>
+    /// The decision over what <see cref="Workspace"/> holds: the card to throw, the capture (an
+    /// index into the workspace's captures, -1 for none) and the case. Draws from the computer's
+    /// random source exactly as the strategies always have.
+    /// </summary>
+    private Choice Decide() => ChooseStrategy() switch
+    {
+        Strategy.Weak => Weak(),
+        Strategy.Medium => BestCapture(subtractDamage: false) ?? new Choice(RandomCardNotLast(), -1, GameManager.NONE_COMBINATION),
+        _ => BestCapture(subtractDamage: true) ?? new Choice(LeastDamagingCard(), -1, GameManager.NONE_COMBINATION),
+    };
+
+    /// <summary>A decision's outcome; <see cref="Valued"/> when the captures' gains were worked out.</summary>
+    private readonly record struct Choice(int Candidate, int Capture, int Case, bool Valued = false);
 
     private Strategy ChooseStrategy()
     {
@@ -118,88 +155,126 @@ public sealed partial class CAIPlayerScopa
         return roll <= CHANCE_BEGINNER + CHANCE_INTERMEDIATE ? Strategy.Medium : Strategy.Strong;
     }
 
-    private string IA_Low()
+    // The first capture that takes or is made by a prize card; otherwise a random card and, when it
+    // can capture, a random one of its captures.
+    private Choice Weak()
     {
-        var rebello = Variant.IsRebello();
-        foreach (var candidate in simulationsLaunch)
-        foreach (var capture in candidate.combinations)
+        var w = _work;
+        var prizes = CardTraits.IsSettebello | (Variant.IsRebello() ? CardTraits.IsReBello : 0);
+        for (var candidate = 0; candidate < w.Candidates; candidate++)
         {
-            if (capture.Count == 0)
-                continue;
-            if (IsPrize(candidate.cardLaunched, rebello) || capture.Any(c => IsPrize(c, rebello)))
+            var thrownIsPrize = w.Card(candidate).Is(prizes);
+            for (var capture = w.FirstCapture(candidate); capture < w.EndCapture(candidate); capture++)
             {
-                combinationChoice = capture;
-                combinationCase = GameManager.AI_COMBINATION;
-                return candidate.cardLaunched.name;
+                var cards = w.CaptureCards(capture);
+                if (cards.Length == 0)
+                    continue;
+                if (thrownIsPrize || AnyIs(cards, prizes))
+                    return new Choice(candidate, capture, GameManager.AI_COMBINATION);
             }
         }
 
-        var chosen = simulationsLaunch[RandomCardNotLast()];
-        if (chosen.combinations.Count > 0)
-        {
-            combinationChoice = chosen.combinations[_random.Next(0, chosen.combinations.Count)];
-            combinationCase = CaseOfChoice(chosen.cardLaunched, GameManager.AI_COMBINATION);
-        }
-        return chosen.cardLaunched.name;
+        var chosen = RandomCardNotLast();
+        var count = w.EndCapture(chosen) - w.FirstCapture(chosen);
+        if (count == 0)
+            return new Choice(chosen, -1, GameManager.NONE_COMBINATION);
+        var picked = w.FirstCapture(chosen) + _random.Next(0, count);
+        return new Choice(chosen, picked, CaseOfChoice(w.Card(chosen), GameManager.AI_COMBINATION, w.CaptureCards(picked).Length == 0));
     }
 
-    private static bool IsPrize(CardStruct card, bool rebello) =>
-        card.name == CardNames.Settebello || (rebello && card.name == CardNames.ReBello);
-
-    private string IA_Med() => BestCapture(subtractDamage: false) ?? simulationsLaunch[RandomCardNotLast()].cardLaunched.name;
-
-    private string IA_High() => BestCapture(subtractDamage: true) ?? LeastDamagingCard();
-
-    // The best capture over all candidates, a card that cannot capture competing with 0; null when
-    // no card can capture at all.
-    private string? BestCapture(bool subtractDamage)
+    private static bool AnyIs(ReadOnlySpan<CardTraits> cards, int marks)
     {
-        if (simulationsLaunch.All(s => s.combinationCase == GameManager.NONE_COMBINATION))
+        foreach (var card in cards)
+            if (card.Is(marks))
+                return true;
+        return false;
+    }
+
+    // The best capture over all candidates, a card that cannot capture competing with its best
+    // gain so far (0 unless set); null when no card can capture at all.
+    private Choice? BestCapture(bool subtractDamage)
+    {
+        var w = _work;
+        var any = false;
+        for (var candidate = 0; candidate < w.Candidates && !any; candidate++)
+            any = w.Case(candidate) != GameManager.NONE_COMBINATION;
+        if (!any)
             return null;
         var weights = Weights.From(totCardsPlayer, totCardsFoe, takenCards);
-        foreach (var candidate in simulationsLaunch)
+        for (var candidate = 0; candidate < w.Candidates; candidate++)
         {
-            candidate.combinationsGain.Clear();
-            foreach (var capture in candidate.combinations)
-                candidate.combinationsGain.Add(Gain(candidate.cardLaunched, capture, weights, subtractDamage));
-            candidate.SetBestCombination();
+            for (var capture = w.FirstCapture(candidate); capture < w.EndCapture(candidate); capture++)
+            {
+                var gain = RawGain(w.Card(candidate), w.CaptureCards(capture), weights);
+                if (subtractDamage)
+                    gain -= w.DamageLeft(capture, this, weights);
+                w.SetGain(capture, gain);
+            }
+            w.SetBest(candidate);
         }
 
         var best = -100f;
-        var chosen = simulationsLaunch[0];
-        foreach (var candidate in simulationsLaunch)
+        var chosen = 0;
+        for (var candidate = 0; candidate < w.Candidates; candidate++)
         {
             // Of equal gains the later card wins.
-            if (candidate.bestGainCombination >= best)
+            if (w.BestGain(candidate) >= best)
             {
-                best = candidate.bestGainCombination;
+                best = w.BestGain(candidate);
                 chosen = candidate;
             }
         }
-        combinationChoice = chosen.bestCombination;
-        combinationCase = CaseOfChoice(chosen.cardLaunched, chosen.combinationCase);
-        return chosen.cardLaunched.name;
+        var taken = w.BestCaptureOf(chosen);
+        var found = taken < 0 ? GameManager.NONE_COMBINATION : GameManager.AI_COMBINATION;
+        var empty = taken < 0 || w.CaptureCards(taken).Length == 0;
+        return new Choice(chosen, taken, CaseOfChoice(w.Card(chosen), found, empty), Valued: true);
     }
 
     // An ace taking an empty table in an Asso variant is laid down and taken back: case 6.
-    private int CaseOfChoice(CardStruct card, int otherwise) =>
-        Variant.IsAsso() && card.value == 1 && combinationChoice.Count == 0 ? GameManager.ASSO_NONE_CARDS : otherwise;
+    private int CaseOfChoice(CardTraits card, int otherwise, bool choiceIsEmpty) =>
+        Variant.IsAsso() && card.Value == 1 && choiceIsEmpty ? GameManager.ASSO_NONE_CARDS : otherwise;
 
     // Uniform over all hand cards but the last, unless it is the only one.
     private int RandomCardNotLast()
     {
-        var count = simulationsLaunch.Count;
+        var count = _work.Candidates;
         var i = count <= 1 ? 1 : _random.Next(1, count);
         return i - 1;
     }
 
-    // The card that, laid on the table, leaves the human least to win.
-    private string LeastDamagingCard()
+    // The card that, laid on the table, leaves the human least to win: the damage of the table
+    // with each card added last. Where that card brings no sweep, the additions over the table
+    // cards are the same for every card, so they are made once and the card's own follow.
+    private int LeastDamagingCard()
     {
+        var w = _work;
         var weights = Weights.From(totCardsPlayer, totCardsFoe, takenCards);
-        var damages = simulationsLaunch.Select(s => CalculateDamage([.. cardsOnDesk, s.cardLaunched], weights)).ToList();
-        var values = simulationsLaunch.Select(s => s.cardLaunched.value).ToList();
-        return simulationsLaunch[LeastDamaging(damages, values)].cardLaunched.name;
+        Span<float> damages = stackalloc float[w.Candidates];
+        Span<int> values = stackalloc int[w.Candidates];
+        var table = w.TableWith(this, out var chances);
+        var onTable = table[..^1];
+        var tableChances = chances[..^1];
+        int sum = 0, denari = 0;
+        foreach (var card in onTable)
+        {
+            sum = checked(sum + card.Value);
+            if (card.Is(CardTraits.Denaro))
+                denari++;
+        }
+        float? tableOnly = null;
+        for (var candidate = 0; candidate < w.Candidates; candidate++)
+        {
+            var card = w.Card(candidate);
+            table[^1] = card;
+            chances[^1] = w.Chance(card.Value, this);
+            var sweep = Sweep(table.Length, checked(sum + card.Value), denari + (card.Is(CardTraits.Denaro) ? 1 : 0), weights);
+            var before = sweep == 0f && !float.IsNegative(sweep)
+                ? tableOnly ??= AddCards(0f, onTable, tableChances, weights)
+                : AddCards(sweep, onTable, tableChances, weights);
+            damages[candidate] = AddCards(before, table[^1..], chances[^1..], weights);
+            values[candidate] = card.Value;
+        }
+        return LeastDamaging(damages, values);
     }
 
     /// <summary>
@@ -208,9 +283,19 @@ public sealed partial class CAIPlayerScopa
     /// </summary>
     public static int LeastDamaging(IReadOnlyList<float> damages, IReadOnlyList<int> values)
     {
+        var count = damages.Count;
+        Span<float> d = count <= 16 ? stackalloc float[count] : new float[count];
+        Span<int> v = count <= 16 ? stackalloc int[count] : new int[count];
+        for (var i = 0; i < count; i++)
+            (d[i], v[i]) = (damages[i], values[i]);
+        return LeastDamaging(d, v);
+    }
+
+    private static int LeastDamaging(ReadOnlySpan<float> damages, ReadOnlySpan<int> values)
+    {
         var best = 100f;
         var chosen = -1;
-        for (var i = 0; i < damages.Count; i++)
+        for (var i = 0; i < damages.Length; i++)
         {
             var take = Math.Abs(damages[i] - best) <= NearTie
                 ? chosen < 0 || values[i] <= values[chosen]

@@ -141,28 +141,60 @@ public class GameManager : Component
 
     /// <summary>
     /// The capture search for one thrown card over the table cards (in table order). Replaces
-    /// <see cref="combinations"/> and returns the capture case. <paramref name="aceTakesAll"/> is
-    /// true where an ace takes the whole table: the Asso variants, in single play only.
+    /// <see cref="combinations"/> with new lists of those table records and returns the capture case.
+    /// <paramref name="aceTakesAll"/> is true where an ace takes the whole table: the Asso variants,
+    /// in single play only.
     /// </summary>
     public int CheckCombinationsAllowed(CardStruct thrown, IReadOnlyList<CardStruct> table, bool aceTakesAll)
     {
-        combinations = [];
-        var target = thrown.value;
+        Span<int> values = stackalloc int[CaptureSet.MaxTable];
+        values = values[..CaptureSet.CheckTable(table.Count)];
+        for (var i = 0; i < values.Length; i++)
+            values[i] = table[i].value;
+        var found = FindCaptures(thrown.value, values, aceTakesAll, _found);
 
-        if (aceTakesAll && target == 1 && !table.Any(c => c.value == 1))
+        // The controllers keep these lists (a move's taken cards, the chooser's tiles): new ones every time.
+        combinations = new List<List<CardStruct>>(_found.Count);
+        for (var c = 0; c < _found.Count; c++)
         {
-            combinations.Add([.. table]);
-            return table.Count == 0 ? ASSO_NONE_CARDS : EXIST_SINGLE_COMBINATION_CARDS;
+            var positions = _found[c];
+            var capture = new List<CardStruct>(positions.Length);
+            foreach (var position in positions)
+                capture.Add(table[position]);
+            combinations.Add(capture);
+        }
+        return found;
+    }
+
+    private readonly CaptureSet _found = new();
+
+    /// <summary>
+    /// The capture search itself, over the values of the table cards in table order: fills
+    /// <paramref name="found"/> with the captures as table positions and returns the capture case.
+    /// Allocates nothing once <paramref name="found"/> has grown to its work.
+    /// </summary>
+    public static int FindCaptures(int thrownValue, ReadOnlySpan<int> table, bool aceTakesAll, CaptureSet found)
+    {
+        CaptureSet.CheckTable(table.Length);
+        found.Clear();
+        var target = thrownValue;
+
+        if (aceTakesAll && target == 1 && !table.Contains(1))
+        {
+            for (var i = 0; i < table.Length; i++)
+                found.Append(i);
+            found.End();
+            return table.Length == 0 ? ASSO_NONE_CARDS : EXIST_SINGLE_COMBINATION_CARDS;
         }
 
-        foreach (var card in table)
-            if (card.value == target)
-                combinations.Add([card]);
-        if (combinations.Count > 0)
-            return combinations.Count == 1 ? EXIST_SINGLE_SAME_CARD_VALUE : EXIST_MULTIPLE_SAME_CARD_VALUE;
+        for (var i = 0; i < table.Length; i++)
+            if (table[i] == target)
+                found.Add(i);
+        if (found.Count > 0)
+            return found.Count == 1 ? EXIST_SINGLE_SAME_CARD_VALUE : EXIST_MULTIPLE_SAME_CARD_VALUE;
 
-        AddSums(target, table);
-        return combinations.Count switch
+        AddSums(target, table, found);
+        return found.Count switch
         {
             0 => NONE_COMBINATION,
             1 => EXIST_SINGLE_COMBINATION_CARDS,
@@ -172,34 +204,52 @@ public class GameManager : Component
 
     // Sets of 2, 3 or 4 lower cards; a larger set is only tried while the smaller one is short of
     // the value, and five cards are never a capture.
-    private void AddSums(int target, IReadOnlyList<CardStruct> table)
+    private static void AddSums(int target, ReadOnlySpan<int> table, CaptureSet found)
     {
-        // A stable sort, so that captures of equal cards are offered in table order.
-        var lower = table.Where(c => c.value < target).OrderBy(c => c).ToArray();
+        // The lower cards by value, highest first; a stable sort, so that captures of equal cards
+        // are offered in table order.
+        Span<byte> lower = stackalloc byte[table.Length];
+        var count = 0;
+        for (var i = 0; i < table.Length; i++)
+        {
+            var value = table[i];
+            if (value >= target)
+                continue;
+            var at = count;
+            while (at > 0 && table[lower[at - 1]] < value)
+            {
+                lower[at] = lower[at - 1];
+                at--;
+            }
+            lower[at] = (byte)i;
+            count++;
+        }
+        lower = lower[..count];
+
         for (var i = 0; i < lower.Length; i++)
         for (var j = i + 1; j < lower.Length; j++)
         {
-            var pair = lower[i].value + lower[j].value;
+            var pair = table[lower[i]] + table[lower[j]];
             if (pair == target)
             {
-                combinations.Add([lower[i], lower[j]]);
+                found.Add(lower[i], lower[j]);
                 continue;
             }
             if (pair > target)
                 continue;
             for (var k = j + 1; k < lower.Length; k++)
             {
-                var triple = pair + lower[k].value;
+                var triple = pair + table[lower[k]];
                 if (triple == target)
                 {
-                    combinations.Add([lower[i], lower[j], lower[k]]);
+                    found.Add(lower[i], lower[j], lower[k]);
                     continue;
                 }
                 if (triple > target)
                     continue;
                 for (var l = k + 1; l < lower.Length; l++)
-                    if (triple + lower[l].value == target)
-                        combinations.Add([lower[i], lower[j], lower[k], lower[l]]);
+                    if (triple + table[lower[l]] == target)
+                        found.Add(lower[i], lower[j], lower[k], lower[l]);
             }
         }
     }
@@ -209,12 +259,16 @@ public class GameManager : Component
     /// play (<paramref name="cardsThrown"/> includes this card). Where an ace takes the whole table
     /// (<paramref name="aceRule"/>), a capture made with an ace is a scopa only when it takes a single ace.
     /// </summary>
-    public static bool IsScopa(IReadOnlyList<CardStruct> capture, CardStruct thrown, int cardsOnTable, int cardsThrown, bool aceRule)
+    public static bool IsScopa(IReadOnlyList<CardStruct> capture, CardStruct thrown, int cardsOnTable, int cardsThrown, bool aceRule) =>
+        IsScopa(capture.Count, capture.Count > 0 ? capture[0].value : 0, thrown.value, cardsOnTable, cardsThrown, aceRule);
+
+    /// <summary>The scopa test on counts and values: the capture's size and first card's value, the thrown card's value.</summary>
+    public static bool IsScopa(int captured, int firstCapturedValue, int thrownValue, int cardsOnTable, int cardsThrown, bool aceRule)
     {
-        if (capture.Count == 0 || capture.Count != cardsOnTable || cardsThrown >= MAX_NUM_CARDS_PLAYED)
+        if (captured == 0 || captured != cardsOnTable || cardsThrown >= MAX_NUM_CARDS_PLAYED)
             return false;
-        if (aceRule && thrown.value == 1)
-            return capture.Count == 1 && capture[0].value == 1;
+        if (aceRule && thrownValue == 1)
+            return captured == 1 && firstCapturedValue == 1;
         return true;
     }
 

@@ -40,6 +40,7 @@ public sealed class HandleDataDeck
         MAX_NUM_SAME_CARDS = 2;
         currentSevenGold = INIT_SEVEN_GOLD;
         OnSequenceLoaded = null;
+        DeckFacts.Forget();
     }
 
     private const int DeckSize = 40;
@@ -89,14 +90,14 @@ public sealed class HandleDataDeck
     /// <summary>The online deal: at most two kings on the table and, up to the 15th try, at most two same-value deals.</summary>
     public List<string> GenerateDeck()
     {
-        RequireFullDeck();
+        var facts = RequireFullDeck();
+        Span<byte> deck = stackalloc byte[DeckSize];
         for (var attempt = 1; ; attempt++)
         {
-            var deck = Draw(out _);
-            SplitCardsForHands(deck);
-            if (KingsOnTable(deck) <= KingsOnTableAllowed
-                && (CheckSameCards() <= OnlineSameValueRoundsAllowed || attempt >= LastStrictTry))
-                return deck;
+            Draw(facts, deck);
+            if (KingsOnTable(facts, deck) <= KingsOnTableAllowed
+                && (SameValueDeals(facts, deck) <= OnlineSameValueRoundsAllowed || attempt >= LastStrictTry))
+                return Dealt(facts, deck);
         }
     }
 
@@ -106,32 +107,43 @@ public sealed class HandleDataDeck
     /// <summary>The single-play deal with its four balancing rules; raises <see cref="OnSequenceLoaded"/> and returns the deck.</summary>
     public List<string> GenerateDecKSinglePlayer()
     {
-        RequireFullDeck();
+        var facts = RequireFullDeck();
+        var humanSlots = 0UL;
+        foreach (var slot in posPlayer)
+            humanSlots |= 1UL << slot;
+        Span<byte> deck = stackalloc byte[DeckSize];
         for (var attempt = 1; ; attempt++)
         {
-            var deck = Draw(out var sevenAt);
+            var sevenAt = Draw(facts, deck);
+            var dealtToHuman = sevenAt >= 0 && (humanSlots & (1UL << sevenAt)) != 0;
             if (currentSevenGold < 0)
             {
                 var slot = posPlayer[r.Next(0, posPlayer.Length)];
-                if (!posPlayer.Contains(sevenAt))
+                // A card-name list without the settebello has nothing to move.
+                if (sevenAt >= 0 && !dealtToHuman)
                     (deck[sevenAt], deck[slot]) = (deck[slot], deck[sevenAt]);
             }
             // Counted after the settebello moved: the card it displaces may be a king that lands on the table.
-            var kingsOk = KingsOnTable(deck) <= KingsOnTableAllowed;
-            SplitCardsForHands(deck);
+            var kingsOk = KingsOnTable(facts, deck) <= KingsOnTableAllowed;
 
-            if (kingsOk && CheckSumCardsValuePlayer() == 0 && CheckSameCards() <= MAX_NUM_SAME_CARDS)
+            if (kingsOk && LowSumDeals(facts, deck) == 0 && SameValueDeals(facts, deck) <= MAX_NUM_SAME_CARDS)
             {
                 // The drawn position decides "dealt", as the counter has always counted it.
-                currentSevenGold = NextSevenGold(currentSevenGold, posPlayer.Contains(sevenAt));
+                currentSevenGold = NextSevenGold(currentSevenGold, dealtToHuman);
                 Preferences.SetInt(KEY_SEVEN, currentSevenGold);
-                Preferences.Save();
-                return Finish(deck);
+                // Copied now, written by a worker: a deal never waits for the disk.
+                Preferences.SaveInBackground();
+                return Finish(Dealt(facts, deck));
             }
             if (kingsOk && attempt >= LastStrictTry)
-                return Finish(deck);
+                return Finish(Dealt(facts, deck));
         }
     }
+
+    /// <summary>The last deck dealt, as positions in the card-name list; empty before the first deal.</summary>
+    internal ReadOnlySpan<byte> DealtOrder => _order;
+
+    private byte[] _order = [];
 
     private static List<string> Finish(List<string> deck)
     {
@@ -149,32 +161,159 @@ public sealed class HandleDataDeck
     };
 
     // Fewer than 40 distinct names could never complete a draw: fail at once instead of spinning.
-    private void RequireFullDeck()
+    private DeckFacts RequireFullDeck()
     {
-        if (_cardNames.Count != DeckSize || _cardNames.Distinct().Count() != DeckSize)
-            throw new InvalidOperationException(
-                $"A deal needs the 40 distinct card names of a deck; {_cardNames.Count} names were given.");
+        if (_cardNames.Count == DeckSize && DeckFacts.Of(_cardNames) is { Complete: true } facts)
+            return facts;
+        throw new InvalidOperationException(
+            $"A deal needs the 40 distinct card names of a deck; {_cardNames.Count} names were given.");
     }
 
-    // Draws the 40 names in random order; notes where the settebello was appended.
-    private List<string> Draw(out int sevenAt)
+    // Draws the 40 positions of the name list in random order, each drawn again until it is new;
+    // returns where the settebello was appended (-1 when the list has none).
+    private int Draw(DeckFacts facts, Span<byte> deck)
     {
-        var deck = new List<string>(DeckSize);
-        var used = new HashSet<string>();
-        sevenAt = -1;
-        while (deck.Count < DeckSize)
+        var random = r;
+        var settebello = facts.Settebello;
+        var used = 0UL;
+        var sevenAt = -1;
+        // Three draws in four repeat a card. Written without a branch on that, which the processor
+        // would guess wrong about once in four draws; a repeat is written and then overwritten.
+        for (var count = 0; count < DeckSize;)
         {
-            var name = _cardNames[r.Next(0, DeckSize)];
-            if (!used.Add(name))
-                continue;
-            if (name == CardNames.Settebello)
-                sevenAt = deck.Count;
-            deck.Add(name);
+            var index = random.Next(0, DeckSize);
+            var fresh = (int)(~(used >> index) & 1);
+            used |= 1UL << index;
+            deck[count] = (byte)index;
+            sevenAt = index == settebello && fresh != 0 ? count : sevenAt;
+            count += fresh;
         }
-        return deck;
+        return sevenAt;
     }
 
-    private static int KingsOnTable(List<string> deck) => TablePositions.Count(p => deck[p].Contains("10"));
+    private static int KingsOnTable(DeckFacts facts, ReadOnlySpan<byte> deck)
+    {
+        var kings = 0;
+        foreach (var position in TablePositions)
+            if (facts.King[deck[position]])
+                kings++;
+        return kings;
+    }
+
+    // The deals in which both sides hold a card of the same value text (the rules of CheckSameCards).
+    private static int SameValueDeals(DeckFacts facts, ReadOnlySpan<byte> deck)
+    {
+        var count = 0;
+        for (var deal = 0; deal < 6; deal++)
+        {
+            var first = FirstOfDeal(deal);
+            var same = false;
+            for (var p = 0; p < 3 && !same; p++)
+            for (var f = 0; f < 3 && !same; f++)
+                same = facts.ValueClass[deck[first + 2 * p]] == facts.ValueClass[deck[first + 2 * f + 1]];
+            if (same)
+                count++;
+        }
+        return count;
+    }
+
+    // The deals in which the first side's values add up to less than the bound (the rules of CheckSumCardsValuePlayer).
+    private static int LowSumDeals(DeckFacts facts, ReadOnlySpan<byte> deck)
+    {
+        var count = 0;
+        for (var deal = 0; deal < 6; deal++)
+        {
+            var first = FirstOfDeal(deal);
+            var sum = 0;
+            for (var card = 0; card < 3; card++)
+                sum = checked(sum + facts.ValueNumber[deck[first + 2 * card]]);
+            if (sum < SUM_VALUE_MAX)
+                count++;
+        }
+        return count;
+    }
+
+    private static int FirstOfDeal(int deal) => deal == 0 ? 0 : 10 + 6 * (deal - 1);
+
+    // The accepted deck: its names, the value texts of its deals in player1..foe6, and its order kept.
+    private List<string> Dealt(DeckFacts facts, ReadOnlySpan<byte> deck)
+    {
+        var names = new List<string>(DeckSize);
+        foreach (var index in deck)
+            names.Add(facts.Names[index]);
+        var players = PlayerDeals;
+        var foes = FoeDeals;
+        for (var deal = 0; deal < 6; deal++)
+        {
+            var first = FirstOfDeal(deal);
+            for (var card = 0; card < 3; card++)
+            {
+                players[deal][card] = facts.ValueText[deck[first + 2 * card]];
+                foes[deal][card] = facts.ValueText[deck[first + 2 * card + 1]];
+            }
+        }
+        _order = deck.ToArray();
+        return names;
+    }
+
+    /// <summary>
+    /// What the deal reads of each entry of a card-name list, worked out once per list: whether it
+    /// is a king (its name holds "10"), its value text, which value texts are equal and what each
+    /// reads as a number. The last list seen is kept; a list whose names changed is read again.
+    /// </summary>
+    private sealed class DeckFacts
+    {
+        private static DeckFacts? _last;
+
+        private DeckFacts(IReadOnlyList<string> names)
+        {
+            Names = [.. names];
+            Complete = Names.Length == DeckSize && Names.Distinct(StringComparer.Ordinal).Count() == DeckSize;
+            King = new bool[Names.Length];
+            ValueText = new string[Names.Length];
+            ValueClass = new int[Names.Length];
+            ValueNumber = new int[Names.Length];
+            Settebello = Array.IndexOf(Names, CardNames.Settebello);
+            var classes = new Dictionary<string, int>(StringComparer.Ordinal);
+            for (var i = 0; i < Names.Length; i++)
+            {
+                King[i] = Names[i].Contains("10", StringComparison.Ordinal);
+                var text = ValueText[i] = HandleDataDeck.ValueText(Names[i]);
+                if (!classes.TryGetValue(text, out var valueClass))
+                    classes[text] = valueClass = classes.Count;
+                ValueClass[i] = valueClass;
+                ValueNumber[i] = int.TryParse(text, out var v) ? v : 0;
+            }
+        }
+
+        public string[] Names { get; }
+        public bool Complete { get; }
+        public bool[] King { get; }
+        public string[] ValueText { get; }
+        public int[] ValueClass { get; }
+        public int[] ValueNumber { get; }
+        public int Settebello { get; }
+
+        /// <summary>Drops the list kept, as at process start.</summary>
+        public static void Forget() => _last = null;
+
+        public static DeckFacts Of(IReadOnlyList<string> names)
+        {
+            if (_last is { } last && last.Describes(names))
+                return last;
+            return _last = new DeckFacts(names);
+        }
+
+        private bool Describes(IReadOnlyList<string> names)
+        {
+            if (names.Count != Names.Length)
+                return false;
+            for (var i = 0; i < Names.Length; i++)
+                if (!string.Equals(names[i], Names[i], StringComparison.Ordinal))
+                    return false;
+            return true;
+        }
+    }
 
     /// <summary>Fills the value texts of both sides' cards in each of the six deals of a deck.</summary>
     public void SplitCardsForHands(List<string> deck)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Scopa.Online;
 
 namespace Scopa.Rules;
@@ -54,18 +55,24 @@ public interface IMatchObserver
 /// <summary>
 /// Two computer players play a whole single-play match without a scene: the deal, the capture
 /// search, the scopa test, the last-card sweep, the scoring and the match-end rule together.
-/// It sets the player's own id, which the rules read, and the shared match statics as a table does.
+/// It sets the player's own id, which the rules read, and the shared match statics as a table
+/// does. Inside a round the cards are ids: a play allocates nothing unless an observer listens.
 /// </summary>
 public sealed class HeadlessMatch
 {
     private const int Player = 0;
     private const int Foe = 1;
 
+    // The deal draws from the names in card-number order, so a position in the list is a card id.
+    private static readonly IReadOnlyList<string> CardList = CardNames.Ordered;
+
     private readonly MatchSetup _setup;
     private readonly Random _random;
     private readonly GameManager _rules;
-    private readonly List<string> _cardNames = CardNames.All();
     private readonly int[] _ids = new int[2];
+    private readonly CaptureSet _found = new();
+    // The two computers take turns, so one decision workspace serves both, warm from move to move.
+    private readonly CAIPlayerScopa.Workspace _work = new();
 
     // Kept across rounds, as the table keeps it until the next capture.
     private int _lastHandWinner;
@@ -107,10 +114,10 @@ public sealed class HeadlessMatch
 
     private RoundRecord PlayRound(int leader, int totalPlayer, int totalFoe)
     {
-        var dealer = new HandleDataDeck(_cardNames, new Random(_random.Next()));
+        var dealer = new HandleDataDeck(CardList, new Random(_random.Next()));
         var deck = _setup.OnlineDeal ? dealer.GenerateDeck() : dealer.GenerateDecKSinglePlayer();
         _observer?.RoundDealt(deck);
-        var state = new RoundState(deck);
+        var state = new RoundState(dealer.DealtOrder);
         var players = new[] { NewComputer(_setup.PlayerLevel, deck), NewComputer(_setup.FoeLevel, deck) };
 
         GameManager.throwedCards = 0;
@@ -128,18 +135,18 @@ public sealed class HeadlessMatch
         var sweeper = _lastHandWinner == _ids[Player] ? Player : Foe;
         foreach (var card in state.Table)
             state.Take(sweeper, _ids[sweeper], card);
-        state.Table.Clear();
+        state.ClearTable();
 
         var score = HandScoring.Score(_setup.TypeGame, state.Taken,
-            state.Scope[Player], state.Scope[Foe], state.Piles[Player].Count, state.Piles[Foe].Count,
+            state.Scope[Player], state.Scope[Foe], state.PileCount(Player), state.PileCount(Foe),
             totalPlayer, totalFoe);
         _observer?.RoundScored(score);
-        return new RoundRecord(deck, state.Piles[Player], state.Piles[Foe], state.Taken, score);
+        return new RoundRecord(deck, state.PileNames(Player), state.PileNames(Foe), state.Taken, score);
     }
 
     private CAIPlayerScopa NewComputer(int level, List<string> deck)
     {
-        var computer = new CAIPlayerScopa(new Random(_random.Next())) { GM_NEW = _rules, LEVEL = level };
+        var computer = new CAIPlayerScopa(new Random(_random.Next()), _work) { GM_NEW = _rules, LEVEL = level };
         computer.Init(deck);
         return computer;
     }
@@ -147,33 +154,40 @@ public sealed class HeadlessMatch
     private void PlayCard(RoundState state, CAIPlayerScopa computer, int side, int numHand)
     {
         var other = 1 - side;
-        var hand = state.Hands[side];
+        var hand = state.Hand(side);
         var aceRule = _setup.TypeGame.IsAsso();
 
         computer.Refresh();
-        computer.numTotCardsOnDesk = state.Table.Count;
+        computer.numTotCardsOnDesk = state.Table.Length;
         computer.numHand = numHand;
         computer.numCardDeck = state.CardsLeftInDeck;
         // The computer sees its opponent as the "player".
-        computer.AI_Update(state.Piles[other].Count, state.Piles[side].Count, state.Taken, [.. state.Table]);
+        computer.totCardsPlayer = state.PileCount(other);
+        computer.totCardsFoe = state.PileCount(side);
+        computer.takenCards = state.Taken;
+        computer.BeginChoice(state.Table);
+        Span<int> values = stackalloc int[state.Table.Length];
+        for (var i = 0; i < values.Length; i++)
+            values[i] = CardIds.Value(state.Table[i]);
         foreach (var card in hand)
         {
-            var found = _rules.CheckCombinationsAllowed(card, state.Table, aceRule);
-            computer.SimulateLaunch(card, found, _rules.combinations);
+            var found = GameManager.FindCaptures(CardIds.Value(card), values, aceRule, _found);
+            computer.AddCandidate(card, found, _found);
         }
 
-        var name = computer.IA_Gioca_Carta();
-        var thrown = hand.Find(c => c.name == name)
-                     ?? throw new InvalidOperationException($"The computer threw {name}, which is not in its hand.");
-        hand.Remove(thrown);
-        var cardsOnTable = state.Table.Count;
+        var (index, capture) = computer.ChooseById();
+        var thrown = hand[index];
+        state.RemoveFromHand(side, index);
+        var cardsOnTable = state.Table.Length;
         GameManager.throwedCards++;
-        _observer?.CardPlayed(side, name, computer.combinationCase, computer.combinationChoice.ConvertAll(c => c.name));
+        var taken = capture < 0 ? [] : computer.CapturedIds(capture);
+        if (_observer is { } observer)
+            observer.CardPlayed(side, CardIds.Name(thrown), computer.combinationCase, Names(taken));
 
         switch (computer.combinationCase)
         {
             case GameManager.NONE_COMBINATION:
-                state.Table.Add(thrown);
+                state.Lay(thrown);
                 break;
             case GameManager.ASSO_NONE_CARDS:
                 // Laid on the empty table and taken back at once: one captured card, no scopa.
@@ -181,16 +195,14 @@ public sealed class HeadlessMatch
                 _lastHandWinner = _ids[side];
                 break;
             case GameManager.AI_COMBINATION:
-                var capture = computer.combinationChoice;
-                if (capture.Count == 0 || capture.Sum(c => c.value) != thrown.value && !(aceRule && thrown.value == 1)
-                    || !capture.All(state.Table.Contains))
-                    throw new InvalidOperationException($"{name} cannot take {string.Join(", ", capture)}.");
-                if (GameManager.IsScopa(capture, thrown, cardsOnTable, GameManager.throwedCards, aceRule))
+                if (!CanTake(state, thrown, taken, aceRule))
+                    throw new InvalidOperationException($"{CardIds.Name(thrown)} cannot take {string.Join(", ", Names(taken))}.");
+                if (GameManager.IsScopa(taken.Length, CardIds.Value(taken[0]), CardIds.Value(thrown), cardsOnTable, GameManager.throwedCards, aceRule))
                     state.Scope[side]++;
                 state.Take(side, _ids[side], thrown);
-                foreach (var card in capture)
+                foreach (var card in taken)
                 {
-                    state.Table.Remove(card);
+                    state.RemoveFromTable(card);
                     state.Take(side, _ids[side], card);
                 }
                 _lastHandWinner = _ids[side];
@@ -200,35 +212,84 @@ public sealed class HeadlessMatch
         }
     }
 
-    // The cards of one round: the deck still to deal, both hands, the table and both piles.
-    private sealed class RoundState(List<string> deck)
+    // The computer's capture must lie on the table and add up to the thrown card, unless an ace takes it all.
+    private static bool CanTake(RoundState state, int thrown, ReadOnlySpan<byte> taken, bool aceRule)
     {
+        if (taken.Length == 0)
+            return false;
+        var sum = 0;
+        foreach (var card in taken)
+        {
+            if (!state.Table.Contains(card))
+                return false;
+            sum += CardIds.Value(card);
+        }
+        return sum == CardIds.Value(thrown) || aceRule && CardIds.Value(thrown) == 1;
+    }
+
+    private static List<string> Names(ReadOnlySpan<byte> cards)
+    {
+        var names = new List<string>(cards.Length);
+        foreach (var card in cards)
+            names.Add(CardIds.Name(card));
+        return names;
+    }
+
+    // The cards of one round as ids: the deck still to deal, both hands, the table and both piles.
+    private sealed class RoundState(ReadOnlySpan<byte> deck)
+    {
+        private readonly byte[] _deck = deck.ToArray();
+        private readonly byte[][] _hands = [new byte[3], new byte[3]];
+        private readonly int[] _handCount = new int[2];
+        private readonly byte[] _table = new byte[CardIds.Count];
+        private int _tableCount;
+        private readonly List<byte>[] _piles = [new(CardIds.Count), new(CardIds.Count)];
         private int _next;
 
-        public List<CardStruct>[] Hands { get; } = [[], []];
-        public List<CardStruct> Table { get; } = [];
-        public List<string>[] Piles { get; } = [[], []];
         public int[] Scope { get; } = new int[2];
         public TakenCardsPlayers Taken { get; } = new();
-        public int CardsLeftInDeck => deck.Count - _next;
+        public int CardsLeftInDeck => _deck.Length - _next;
+        public ReadOnlySpan<byte> Table => _table.AsSpan(0, _tableCount);
+        public ReadOnlySpan<byte> Hand(int side) => _hands[side].AsSpan(0, _handCount[side]);
+        public int PileCount(int side) => _piles[side].Count;
 
         // Pairs of cards, the first of each pair to the human's side; the first deal also lays four on the table.
         public void Deal()
         {
             for (var i = 0; i < 3; i++)
             {
-                Hands[Player].Add(CardStruct.FromName(deck[_next++]));
-                Hands[Foe].Add(CardStruct.FromName(deck[_next++]));
+                _hands[Player][_handCount[Player]++] = _deck[_next++];
+                _hands[Foe][_handCount[Foe]++] = _deck[_next++];
             }
-            if (Table.Count == 0 && _next == 6)
+            if (_tableCount == 0 && _next == 6)
                 while (_next < 10)
-                    Table.Add(CardStruct.FromName(deck[_next++]));
+                    Lay(_deck[_next++]);
         }
 
-        public void Take(int side, int id, CardStruct card)
+        public void RemoveFromHand(int side, int index)
         {
-            Piles[side].Add(card.name);
+            var hand = _hands[side];
+            Array.Copy(hand, index + 1, hand, index, _handCount[side] - index - 1);
+            _handCount[side]--;
+        }
+
+        public void Lay(int card) => _table[_tableCount++] = (byte)card;
+
+        public void RemoveFromTable(int card)
+        {
+            var at = Table.IndexOf((byte)card);
+            Array.Copy(_table, at + 1, _table, at, _tableCount - at - 1);
+            _tableCount--;
+        }
+
+        public void ClearTable() => _tableCount = 0;
+
+        public void Take(int side, int id, int card)
+        {
+            _piles[side].Add((byte)card);
             Taken.UpdateCardTaken(id, card);
         }
+
+        public List<string> PileNames(int side) => Names(CollectionsMarshal.AsSpan(_piles[side]));
     }
 }

@@ -22,13 +22,17 @@ public sealed class SimulateLaunchData
     public float bestGainCombination;
 
     /// <summary>The best capture; empty for a card that cannot capture.</summary>
-    public List<CardStruct> bestCombination = [];
+    public List<CardStruct> bestCombination;
+
+    // Handed out as the best capture of a card that cannot capture; emptied again each time.
+    private readonly List<CardStruct> _none = [];
 
     public SimulateLaunchData(CardStruct card, int combinationCase, List<List<CardStruct>> combinations)
     {
         cardLaunched = card;
         this.combinationCase = combinationCase;
         this.combinations = combinations;
+        bestCombination = _none;
     }
 
     /// <summary>Picks the capture of highest gain; the first of equal gains wins.</summary>
@@ -37,7 +41,8 @@ public sealed class SimulateLaunchData
         if (combinations.Count == 0)
         {
             combinationCase = GameManager.NONE_COMBINATION;
-            bestCombination = [];
+            _none.Clear();
+            bestCombination = _none;
             return;
         }
         var best = -100f;

@@ -30,6 +30,10 @@ public sealed class TakenCardsPlayers
     /// <summary>Clears the mark of a card whose capture was undone.</summary>
     public void UndoUpdateCardTaken(int player, CardStruct card) => Mark(player, card, false);
 
+    /// <summary>Marks a captured card, given by its id, for the side of <paramref name="player"/>.</summary>
+    public void UpdateCardTaken(int player, int cardId) =>
+        SuitArray(CardIds.Suit(cardId), player == HandleNetwork.MY_NETWORK_ID)[CardIds.Value(cardId) - 1] = true;
+
     private void Mark(int player, CardStruct card, bool taken)
     {
         if (card.value == 0)
@@ -37,35 +41,41 @@ public sealed class TakenCardsPlayers
         // A value outside 1..10 names no card; it marks nothing rather than failing the round.
         if (card.value is < 1 or > 10)
             return;
-        var suit = SuitArray(card.seed, player == HandleNetwork.MY_NETWORK_ID);
-        if (suit is not null)
-            suit[card.value - 1] = taken;
+        var suit = Array.IndexOf(CardNames.Suits, card.seed);
+        if (suit >= 0)
+            SuitArray(suit, player == HandleNetwork.MY_NETWORK_ID)[card.value - 1] = taken;
     }
 
-    private bool[]? SuitArray(string seed, bool isPlayer) => seed switch
+    // By suit index in card-number order: bastoni, coppe, denari, spade.
+    private bool[] SuitArray(int suit, bool isPlayer) => suit switch
     {
-        "bastoni" => isPlayer ? bastoniPlayer : bastoniFoe,
-        "coppe" => isPlayer ? coppePlayer : coppeFoe,
-        "denari" => isPlayer ? denariPlayer : denariFoe,
-        "spade" => isPlayer ? spadePlayer : spadeFoe,
-        _ => null,
+        0 => isPlayer ? bastoniPlayer : bastoniFoe,
+        1 => isPlayer ? coppePlayer : coppeFoe,
+        2 => isPlayer ? denariPlayer : denariFoe,
+        _ => isPlayer ? spadePlayer : spadeFoe,
     };
 
     // Suit order of the primiera: bastoni, denari, spade, coppe.
-    private bool[][] Suits(bool isPlayer) => isPlayer
-        ? [bastoniPlayer, denariPlayer, spadePlayer, coppePlayer]
-        : [bastoniFoe, denariFoe, spadeFoe, coppeFoe];
+    private bool[] PrimieraSuit(int index, bool isPlayer) => SuitArray(index switch { 0 => 0, 1 => 2, 2 => 3, _ => 1 }, isPlayer);
 
     public bool HasPlayerSettebello() => denariPlayer[SevenIndex];
     public bool HasFoeSettebello() => denariFoe[SevenIndex];
     public bool HasPlayerRebello() => denariPlayer[KingIndex];
     public bool HasFoeRebello() => denariFoe[KingIndex];
-    public int TotDenariPlayer() => denariPlayer.Count(t => t);
-    public int TotDenariFoe() => denariFoe.Count(t => t);
-    public int NumberSevenPlayer() => Suits(true).Count(s => s[SevenIndex]);
-    public int NumberSevenFoe() => Suits(false).Count(s => s[SevenIndex]);
+    public int TotDenariPlayer() => Marked(denariPlayer);
+    public int TotDenariFoe() => Marked(denariFoe);
+    public int NumberSevenPlayer() => Sevens(true);
+    public int NumberSevenFoe() => Sevens(false);
     public int PointsNapolaPlayer() => Napola(denariPlayer);
     public int PointsNapolaFoe() => Napola(denariFoe);
+
+    private static int Marked(bool[] suit) => suit.AsSpan().Count(true);
+
+    private int Sevens(bool isPlayer) => isPlayer
+        ? Mark(bastoniPlayer) + Mark(coppePlayer) + Mark(denariPlayer) + Mark(spadePlayer)
+        : Mark(bastoniFoe) + Mark(coppeFoe) + Mark(denariFoe) + Mark(spadeFoe);
+
+    private static int Mark(bool[] suit) => suit[SevenIndex] ? 1 : 0;
 
     // The unbroken run of denari from the ace; shorter than three scores nothing.
     private static int Napola(bool[] denari)
@@ -80,8 +90,9 @@ public sealed class TakenCardsPlayers
     public int PunteggioPrimiera(bool isPlayer)
     {
         var total = 0;
-        foreach (var suit in Suits(isPlayer))
+        for (var s = 0; s < 4; s++)
         {
+            var suit = PrimieraSuit(s, isPlayer);
             var best = 0;
             for (var i = 0; i < suit.Length; i++)
                 if (suit[i])
@@ -98,12 +109,10 @@ public sealed class TakenCardsPlayers
     {
         if (value is < 1 or > 10)
             return 0;
-        var player = Suits(true);
-        var foe = Suits(false);
-        var count = 0;
-        for (var s = 0; s < 4; s++)
-            if (!player[s][value - 1] && !foe[s][value - 1])
-                count++;
-        return count;
+        var i = value - 1;
+        return Unseen(bastoniPlayer, bastoniFoe, i) + Unseen(coppePlayer, coppeFoe, i)
+               + Unseen(denariPlayer, denariFoe, i) + Unseen(spadePlayer, spadeFoe, i);
     }
+
+    private static int Unseen(bool[] player, bool[] foe, int i) => player[i] || foe[i] ? 0 : 1;
 }

@@ -4,7 +4,10 @@ using Scopa.Engine.Scenes;
 
 namespace Scopa.Engine.Tests.Sound;
 
-/// <summary>The same playback checks against both backends: the silent one and MonoGame's on OpenAL's null device.</summary>
+/// <summary>
+/// The same playback checks against each backend: the silent one, MonoGame's on OpenAL's null device,
+/// and that device opened at the first sound, as the window opens it.
+/// </summary>
 public sealed class AudioSourceTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -12,7 +15,7 @@ public sealed class AudioSourceTests : IDisposable
 
     public AudioSourceTests() => _host.Runtime.Log = _ => { };
 
-    public static TheoryData<string> Backends => ["silent", "device"];
+    public static TheoryData<string> Backends => ["silent", "device", "deferred"];
 
     public void Dispose() => _host.Dispose();
 
@@ -69,9 +72,38 @@ public sealed class AudioSourceTests : IDisposable
         }
     }
 
+    [Fact]
+    public void ADeferredDeviceOpensAtTheFirstSoundAndOnlyOnce()
+    {
+        var opened = 0;
+        var audio = new DeferredAudio(() =>
+        {
+            opened++;
+            return RequireDevice();
+        });
+        _host.Runtime.Audio = audio;
+        var source = new SceneObject("speaker").AddComponent<AudioSource>();
+        source.Clip = _halfSecond;
+        _host.StepFrames(10);
+        Assert.Equal(0, opened);
+
+        source.Play();
+        source.Play();
+        _host.StepFrames(2);
+
+        Assert.Equal(1, opened);
+        Assert.True(source.IsPlaying);
+        Assert.Same(NullAudioDevice.Backend, audio.Opened);
+    }
+
     private AudioSource Source(string backend)
     {
-        _host.Runtime.Audio = backend == "silent" ? SilentAudio.Instance : RequireDevice();
+        _host.Runtime.Audio = backend switch
+        {
+            "silent" => SilentAudio.Instance,
+            "device" => RequireDevice(),
+            _ => new DeferredAudio(RequireDevice),
+        };
         return new SceneObject("speaker").AddComponent<AudioSource>();
     }
 

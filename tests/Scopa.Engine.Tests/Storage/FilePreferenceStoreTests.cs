@@ -1,5 +1,6 @@
 using Scopa.Engine.Hosting;
 using Scopa.Engine.Storage;
+using Scopa.Testing;
 
 namespace Scopa.Engine.Tests.Storage;
 
@@ -17,6 +18,11 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     private FilePreferenceStore Open(TimeProvider? clock = null) => new(PreferencePath, _log.Logger, clock);
+
+    // A store whose background writes wait in a list until the test runs them.
+    private FilePreferenceStore OpenWithHeldWorker(List<Action> held) => new(PreferencePath, _log.Logger, background: held.Add);
+
+    private int StoredInt(string key) => Open().GetInt(key, -1);
 
     [Fact]
     public void ValuesSurviveSaveAndReopen()
@@ -170,5 +176,102 @@ public sealed class FilePreferenceStoreTests : IDisposable
         for (var thread = 0; thread < 8; thread++)
             Assert.Equal(9, reopened.GetInt($"t{thread}-9", -1));
         Assert.False(store.IsDirty);
+    }
+
+    [Fact]
+    public void ABackgroundSaveWritesTheValuesOfItsCallOffTheCallersThread()
+    {
+        var held = new List<Action>();
+        var store = OpenWithHeldWorker(held);
+        store.SetInt("keySev", 1);
+
+        store.SaveInBackground();
+        store.SetInt("keySev", 2);
+
+        Assert.False(File.Exists(PreferencePath));
+        Assert.Single(held).Invoke();
+        Assert.Equal(1, StoredInt("keySev"));
+    }
+
+    [Fact]
+    public void ABackgroundSaveOnTheThreadPoolReachesTheFile()
+    {
+        var store = Open();
+        store.SetInt("keySev", 1);
+
+        store.SaveInBackground();
+
+        Wait.Until(() => File.Exists(PreferencePath) && StoredInt("keySev") == 1, "the background write of the preferences");
+    }
+
+    [Fact]
+    public void BackgroundSavesBeforeTheWriteBecomeOneWriteOfTheLastCopy()
+    {
+        var held = new List<Action>();
+        var store = OpenWithHeldWorker(held);
+        for (var i = 1; i <= 3; i++)
+        {
+            store.SetInt("keySev", i);
+            store.SaveInBackground();
+        }
+
+        Assert.Single(held).Invoke();
+        Assert.Equal(3, StoredInt("keySev"));
+
+        // Once the worker is done, the next call queues it again.
+        store.SetInt("keySev", 4);
+        store.SaveInBackground();
+        Assert.Equal(2, held.Count);
+        held[1]();
+        Assert.Equal(4, StoredInt("keySev"));
+    }
+
+    [Fact]
+    public void AnOlderCopyNeverLandsOverALaterSave()
+    {
+        var held = new List<Action>();
+        var store = OpenWithHeldWorker(held);
+        store.SetInt("keySev", 1);
+        store.SaveInBackground();
+        store.SetInt("keySev", 2);
+
+        store.Save();
+        Assert.Single(held).Invoke();
+
+        Assert.Equal(2, StoredInt("keySev"));
+    }
+
+    [Fact]
+    public void FlushWritesAWaitingCopyAtOnceAndLeavesTheWorkerNothing()
+    {
+        var held = new List<Action>();
+        var store = OpenWithHeldWorker(held);
+        store.SetInt("keySev", 1);
+        store.SaveInBackground();
+
+        store.Flush();
+        Assert.Equal(1, StoredInt("keySev"));
+        File.Delete(PreferencePath);
+        Assert.Single(held).Invoke();
+
+        Assert.False(File.Exists(PreferencePath));
+    }
+
+    [Fact]
+    public void ABackgroundWriteThatFailsKeepsTheChangesPendingForTheNextSave()
+    {
+        var held = new List<Action>();
+        var store = OpenWithHeldWorker(held);
+        Directory.CreateDirectory(PreferencePath + ".tmp");
+        store.SetInt("keySev", 1);
+        store.SaveInBackground();
+
+        Assert.Single(held).Invoke();
+        Assert.True(store.IsDirty);
+        Assert.False(File.Exists(PreferencePath));
+
+        Directory.Delete(PreferencePath + ".tmp");
+        store.Save();
+        Assert.Equal(1, StoredInt("keySev"));
     }
 }

@@ -87,6 +87,32 @@ public sealed class DrawnUiTests
         });
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(270, 480)]
+    public void ASmallerTargetShowsTheSameLayoutScaledWhileTouchesStayInReferenceUnits(int width, int height)
+    {
+        UiHost.Instance.Run(nameof(ASmallerTargetShowsTheSameLayoutScaledWhileTouchesStayInReferenceUnits), scene =>
+        {
+            var clicks = new List<string>();
+            var canvas = Canvas();
+            Button("ok", canvas, new Vector2(200f, -300f), new Vector2(300f, 120f), Green, clicks);
+            scene.Step();
+
+            var drawn = Find(scene.DrawAt(width, height), pixel => pixel.G > 150 && pixel.R < 60);
+            // Where the reference target shows it (590..889, 1200..1319), scaled by the target's size
+            // (edges land on whole pixels twice: in canvas units, then in the target).
+            var scale = width / (float)Display.ReferenceWidth;
+            Assert.InRange(drawn.Left, 590 * scale - 2, 590 * scale + 2);
+            Assert.InRange(drawn.Right, 889 * scale - 2, 889 * scale + 2);
+            Assert.InRange(drawn.Top, 1200 * scale - 2, 1200 * scale + 2);
+            Assert.InRange(drawn.Bottom, 1319 * scale - 2, 1319 * scale + 2);
+            Assert.Equal((1080, 1920), (scene.Runtime.Display.Width, scene.Runtime.Display.Height));
+            scene.Click(Screen(new Vector2(200f, -300f)));
+            Assert.Equal(["ok"], clicks);
+        });
+    }
+
     [Fact]
     public void ATurnedAndScaledRectangleIsHitExactlyWhereItIsDrawn()
     {

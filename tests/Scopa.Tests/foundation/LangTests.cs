@@ -40,6 +40,15 @@ public sealed class LangTests : FoundationTest
     }
 
     [Fact]
+    public void ANameFromOutsideKeepsItsMarkupAsText()
+    {
+        UseTexts("PLAY_WITH_YOU=<b>[%user]</b> ti sfida!");
+        var text = Lang._L("PLAY_WITH_YOU", LMarker.Outside("[%user]", "<color=red>Ada</color>"));
+        Assert.Equal("<color=red>Ada</color> ti sfida!", Scopa.Engine.UI.RichText.Plain(text));
+        Assert.True(Scopa.Engine.UI.RichText.Parse(text)[0].Bold);
+    }
+
+    [Fact]
     public void EmptyMarkerIsSkippedInsteadOfFailing()
     {
         UseTexts("K=testo");

@@ -246,6 +246,68 @@ public sealed class DeckTests : RulesTest
     }
 
     [Fact]
+    public void AfterADealTheValueTextsAreThoseOfTheDeckDealt()
+    {
+        var maker = new HandleDataDeck(AllNames, new Random(11));
+        var deck = maker.GenerateDecKSinglePlayer();
+        var probe = new HandleDataDeck(AllNames, new Random(0));
+
+        probe.SplitCardsForHands(deck);
+
+        Assert.Equal(Deals(probe), Deals(maker));
+    }
+
+    private static string[][] Deals(HandleDataDeck d) =>
+        [d.player1, d.player2, d.player3, d.player4, d.player5, d.player6, d.foe1, d.foe2, d.foe3, d.foe4, d.foe5, d.foe6];
+
+    [Fact]
+    public void ANameListThatChangesIsReadAgainByTheNextDeal()
+    {
+        var names = AllNames.ToList();
+        new HandleDataDeck(names, new Random(1)).GenerateDeck();
+        names[names.IndexOf("coppe3")] = "coppeTre3";
+
+        var deck = new HandleDataDeck(names, new Random(1)).GenerateDeck();
+
+        Assert.Contains("coppeTre3", deck);
+        Assert.DoesNotContain("coppe3", deck);
+        Assert.Equal(names.Order(), deck.Order());
+    }
+
+    [Fact]
+    public void ANameListWithoutTheSettebelloIsDealtWithoutMovingIt()
+    {
+        var names = AllNames.Select(n => n == "denari7" ? "denariSette7" : n).ToList();
+        HandleDataDeck.currentSevenGold = -3;
+
+        var deck = new HandleDataDeck(names, new Random(5)).GenerateDecKSinglePlayer();
+
+        Assert.Equal(names.Order(), deck.Order());
+    }
+
+    [Fact]
+    public void AnAcceptedDealLeavesTheCounterToABackgroundWrite()
+    {
+        var store = new SaveCounter();
+        Preferences.Use(store);
+        HandleDataDeck.currentSevenGold = HandleDataDeck.INIT_SEVEN_GOLD;
+
+        for (var seed = 0; !store.HasKey(HandleDataDeck.KEY_SEVEN); seed++)
+            new HandleDataDeck(AllNames, new Random(seed)).GenerateDecKSinglePlayer();
+
+        Assert.Equal((0, 1), (store.Saves, store.BackgroundSaves));
+        Assert.Equal(-5, store.GetInt(HandleDataDeck.KEY_SEVEN));
+    }
+
+    private sealed class SaveCounter : MemoryPreferenceStore
+    {
+        public int Saves { get; private set; }
+        public int BackgroundSaves { get; private set; }
+        public override void Save() => Saves++;
+        public override void SaveInBackground() => BackgroundSaves++;
+    }
+
+    [Fact]
     public void TheCounterIsLoadedFromItsPreferenceOrStartsAtMinusSix()
     {
         HandleDataDeck.currentSevenGold = 4;

@@ -46,6 +46,8 @@ public sealed class AvatarTests : MenuTest
     }
 
     [Theory]
+    [InlineData("", true)]
+    [InlineData("", false)]
     [InlineData("../x", true)]
     [InlineData("../x", false)]
     [InlineData("Avatar/../Fonts/OpenSans-Bold", true)]

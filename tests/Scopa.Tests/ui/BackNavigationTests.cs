@@ -249,16 +249,27 @@ public sealed class BackNavigationTests : MenuTest
     {
         Load(Constants.MAIN_MENU_SCENE);
         AddScreens();
-        WalkTo(N.LuckyWheelMenu, N.BlockPlayersMenu);
+        WalkTo(N.PrefPlayersMenu, N.BlockPlayersMenu);
+        // Each screen shows the buttons it wants when it opens; these do not exist yet.
+        Root.topMenu!.ShowBackButton(true);
+        var back = Root.topMenu.backButton!;
 
+        // During the transition the back handling does nothing at all.
+        Click(back.Rect);
+        Assert.True(Transitions.isTransitioning);
         Root.PressBackButton();
-        Assert.False(Root.topMenu!.backButton!.Interactable);
+        Run(0.35);
+        Assert.Equal(N.LastMatchesMenu, Root.currentMenu?.nameMenu);
+        Assert.False(Transitions.isTransitioning);
+
+        // The button still rests; the device key does not.
+        Click(back.Rect);
         Settle();
         Assert.Equal(N.LastMatchesMenu, Root.currentMenu?.nameMenu);
         PressEscape();
         Settle();
         Assert.Equal(N.MainMenu, Root.currentMenu?.nameMenu);
-        Assert.True(Root.topMenu.backButton.Interactable);
+        Assert.True(back.Interactable);
     }
 
     [Fact]

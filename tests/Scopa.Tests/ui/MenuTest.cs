@@ -124,17 +124,8 @@ public abstract class MenuTest : FoundationTest
         return root;
     }
 
-    internal static void ResetMenuState()
-    {
-        UI_Root.ResetState();
-        HandleFacebook.ResetState();
-        HandleMessages.ResetState();
-        CCardInput.ResetState();
-        UserReporting.ResetState();
-        CResourceLoader.ResetProgress();
-        HandleAds.SHOW_ADS = true;
-        HandleNetwork.SINGLE_PLAYER = true;
-    }
+    // The one reset, also for the picture tests that run on the UI host's thread.
+    internal static void ResetMenuState() => GameStateReset.ResetAll();
 }
 
 /// <summary>Collects what the game logs, one entry a line.</summary>

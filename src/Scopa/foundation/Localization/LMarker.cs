@@ -1,3 +1,5 @@
+using Scopa.Engine.UI;
+
 namespace Scopa.Foundation;
 
 /// <summary>One substitution of a looked-up text: every <see cref="marker"/> becomes <see cref="text"/>.</summary>
@@ -13,4 +15,7 @@ public sealed class LMarker
         marker = m;
         text = t;
     }
+
+    /// <summary>A substitution by text from outside (a player's name, a backend text): its markup is made inert, since the texts are shown as rich text.</summary>
+    public static LMarker Outside(string m, string? t) => new(m, RichText.Escape(t));
 }
