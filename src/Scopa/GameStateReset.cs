@@ -60,6 +60,7 @@ public static class GameStateReset
         TextMenu.ResetState();
         ContactUsMenu.ResetState();
         FaqRow.ResetState();
+        TutorialTablePremiumMenu.ResetState();
         UI_Root.ResetState();
         UI_RootMainMenu.ResetInstance();
         GenericPopup.ResetState();

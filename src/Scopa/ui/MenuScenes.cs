@@ -25,6 +25,8 @@ public static class MenuScenes
         var root = BuildRoot<UI_RootMainMenu>();
         // A step of a new player's first set-up, and reached from the options of the main menu only.
         root.GO_OptionsGameModMenu = Component.Instantiate(nameof(Zelt.NameMenu.OptionsGameModMenu));
+        // The home screen's tutorial of the premium tables; it shows and hides itself.
+        root.GO_TutorialTablePremium = Component.Instantiate(nameof(Zelt.NameMenu.TutorialPremiumTableMenu));
         return root;
     }
 

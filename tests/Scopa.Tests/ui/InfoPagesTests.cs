@@ -213,6 +213,81 @@ public sealed class InfoPagesTests : MenuTest
         Assert.Equal(1, Engine.Storage.Preferences.GetInt(UserLocalData.KEY_PREF_AI_LEVEL, -1));
     }
 
+    [Theory]
+    [InlineData(N.OptionsMenu)]
+    [InlineData(N.OptionsGameModMenu)]
+    [InlineData(N.HelpMenu)]
+    [InlineData(N.TextMenu)]
+    [InlineData(N.FaqMenu)]
+    [InlineData(N.ContactUsMenu)]
+    [InlineData(N.OtherGamesMenu)]
+    public void APageAtRestAsksForNoFrame(N page)
+    {
+        Load(Constants.MAIN_MENU_SCENE);
+        OpenHelp();
+        switch (page)
+        {
+            case N.TextMenu:
+                Root.helpMenu!.PressBtRules();
+                break;
+            case N.FaqMenu:
+                Root.helpMenu!.PressBtFaq();
+                Settle();
+                Row(Root.faqMenu!, "scopa").PressBtFaq();
+                break;
+            case not N.HelpMenu:
+                var screen = Component.FindObjectsOfType<Menu>().Concat(Runtime.Scenes.ActiveScene.RootObjects
+                    .SelectMany(root => root.GetComponentsInChildren<Menu>(includeInactive: true))).First(menu => menu.nameMenu == page);
+                Transitions.OpenCloseTransitions(screen, screen.idMenu, Root.helpMenu, Root.helpMenu!.idMenu);
+                break;
+        }
+        Run(3);
+
+        Runtime.Redraw.TakeFrame();
+        var requested = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            Host.StepFrames(1);
+            if (Runtime.Redraw.TakeFrame() == FrameDraw.Requested)
+                requested++;
+        }
+
+        Assert.Equal(page, Root.currentMenu!.nameMenu);
+        Assert.Equal(0, requested);
+    }
+
+    [Fact]
+    public void TheTutorialShowsTheFreeTableThenThePremiumOnesAndHoldsTheBackKeyUntilItEnds()
+    {
+        Load(Constants.MAIN_MENU_SCENE);
+        var tutorial = Root.GO_TutorialTablePremium!.GetComponentInChildren<TutorialTablePremiumMenu>(includeInactive: true)!;
+
+        tutorial.ShowPopUp(null, false);
+        Settle();
+        Assert.Equal(1, Engine.Storage.Preferences.GetInt(TutorialTablePremiumMenu.KEY_TUTORIAL_PREMIUM, 0));
+        Assert.False(UI_Root.IsBackKeyEnabled);
+        Assert.Equal((Lang._L("TUTORIAL_MENU_FIRST_MIDDLE_TEXT"), Lang._L("TUTORIAL_MENU_FREE_TABLE_NAME_TEXT"), "CONTINUE"),
+            (tutorial.middleText!.Text, tutorial.nameTableText!.Text, tutorial.btText!.Text));
+        Assert.Equal([tutorial.tutorialFreeTableBt], Shown(tutorial));
+        Assert.All(tutorial.tutorialMenuBtContainer!.GetComponentsInChildren<UiSelectable>(), button => Assert.False(button.Interactable));
+
+        Click(tutorial.btContinue!.Rect);
+        Assert.Equal((Lang._L("TUTORIAL_MENU_SECOND_MIDDLE_TEXT"), Lang._L("TUTORIAL_MENU_PREMIUM_TABLE_NAME_TEXT"), false, true),
+            (tutorial.middleText.Text, tutorial.nameTableText.Text, tutorial.isFirstMenu, tutorial.btContinue.Interactable));
+        Assert.Equal([tutorial.tutorialPremium1TableBt, tutorial.tutorialPremium2TableBt], Shown(tutorial));
+        Assert.All(tutorial.tutorialMenuBtContainer.GetComponentsInChildren<UiSelectable>(), button => Assert.False(button.Interactable));
+        Assert.False(UI_Root.IsBackKeyEnabled);
+
+        Click(tutorial.btContinue.Rect);
+        Settle();
+        Assert.False(tutorial.isOpenMenu);
+        Assert.True(UI_Root.IsBackKeyEnabled);
+        Assert.Empty(Shown(tutorial));
+    }
+
+    private static SceneObject?[] Shown(TutorialTablePremiumMenu tutorial) =>
+        [.. tutorial.tutorialMenuBtContainer!.Transform.Children.Select(child => child.SceneObject).Where(tile => tile.ActiveInHierarchy)];
+
     private FaqMenu OpenFaq(bool loaded = false)
     {
         if (!loaded)

@@ -16,7 +16,7 @@ public sealed class InfoScreenPictureTests : FoundationTest
     public static readonly string[] Screens =
     [
         "options", "options-speeds", "gamemod", "optionsgame", "help", "text-rules", "text-info", "faq", "faq-answer",
-        "contact", "contact-error", "othergames",
+        "contact", "contact-typed", "contact-error", "othergames", "tutorial", "tutorial-premium",
     ];
 
     public static TheoryData<string, string> Cases()
@@ -126,13 +126,25 @@ public sealed class InfoScreenPictureTests : FoundationTest
             case "contact":
                 FromSideMenu(menu => menu.PressBtWriteUs());
                 break;
+            case "contact-typed":
             case "contact-error":
                 FromSideMenu(menu => menu.PressBtWriteUs());
                 Settle();
                 root.contactUsMenu!.ifMail!.Text = "anna@example.org";
-                root.contactUsMenu.ifMessage!.Text = "The cards are lovely.\nCould the table be blue?";
+                root.contactUsMenu.ifMessage!.Text = "The cards are lovely.\nCould the table be blue? Green is fine too, but a blue table would look great with the gold of the cards.";
                 // No backend here: the send fails at once and the text stays.
-                root.contactUsMenu.PressBtSend();
+                if (screen == "contact-error")
+                    root.contactUsMenu.PressBtSend();
+                break;
+            case "tutorial":
+            case "tutorial-premium":
+                var tutorial = root.GO_TutorialTablePremium!.GetComponentInChildren<TutorialTablePremiumMenu>(includeInactive: true)!;
+                tutorial.ShowPopUp(null, false);
+                if (screen == "tutorial-premium")
+                {
+                    Settle();
+                    tutorial.ClickOnContinue();
+                }
                 break;
             case "othergames":
                 FromSideMenu(menu => menu.PressBtMoreGames());

@@ -58,5 +58,9 @@ public static class MenuTemplates
         Add(nameof(Zelt.NameMenu.ContactUsMenu), InfoTemplates.BuildContactUs);
         Add(nameof(Zelt.NameMenu.OtherGamesMenu), InfoTemplates.BuildOtherGames);
         Add(InfoTemplates.OtherGamesRow, InfoTemplates.BuildOtherGamesRow);
+        Add(nameof(Zelt.NameMenu.TutorialPremiumTableMenu), TutorialTemplate.Build);
+        Add(TutorialTablePremiumMenu.FreeTableTile, () => TutorialTemplate.BuildTile("NAME_TABLE_FREE"));
+        Add(TutorialTablePremiumMenu.Premium1TableTile, () => TutorialTemplate.BuildTile("NAME_TABLE_PREMIUM_1"));
+        Add(TutorialTablePremiumMenu.Premium2TableTile, () => TutorialTemplate.BuildTile("NAME_TABLE_PREMIUM_2"));
     }
 }
