@@ -36,6 +36,9 @@ public class OptionsMenu : Menu
     public UiText? textChatSlider, titleChatSlider, subTitleChatSlider;
     /// <summary>The rows shown only sometimes: the chat (logged in) and the game modes (main menu).</summary>
     public SceneObject? rowChat, rowGameMod;
+    /// <summary>The decks' row, faded and not pressable while the scene has no deck screen.</summary>
+    public UiCanvasGroup? rowCards;
+    public float alphaDisable = 0.4f;
 
     private bool _slidersWired;
 
@@ -60,6 +63,12 @@ public class OptionsMenu : Menu
         WireSliders();
         rowChat?.SetActive(CGlobals.LOGGED || CGlobals.LOGGEDFB || CGlobals.LOGGED_OFFLINE);
         rowGameMod?.SetActive(UI_Root.ActiveSceneName == Constants.MAIN_MENU_SCENE);
+        if (rowCards is not null)
+        {
+            var hasDecks = (uiRoot ?? UI_Root.OfActiveScene())?.cardsMenu is not null;
+            rowCards.Alpha = hasDecks ? 1f : alphaDisable;
+            rowCards.Interactable = hasDecks;
+        }
         if ((uiRoot ?? UI_Root.OfActiveScene())?.topMenu is { } top)
         {
             top.SetTitle("OPTIONS");

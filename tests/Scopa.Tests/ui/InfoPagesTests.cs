@@ -194,6 +194,27 @@ public sealed class InfoPagesTests : MenuTest
         Assert.Equal(2, Events.Count(line => line.Contains("ClickButtonSounds", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDecksRowOpensTheDeckScreenAndIsFadedWhileTheSceneHasNone(bool hasDecks)
+    {
+        Load(Constants.MAIN_MENU_SCENE);
+        if (hasDecks)
+            Root.cardsMenu = AddPlainScreen<Scopa.Economy.CardsMenu>(N.CardsMenu);
+        Root.topMenu!.PressBtMenu();
+        Settle();
+        Root.mainMenu!.PressBtOptions();
+        Settle();
+        var row = Root.optionsMenu!.rowCards!;
+
+        Click(UiRect.Of(row.SceneObject));
+        Settle();
+
+        Assert.Equal((hasDecks ? 1f : Root.optionsMenu.alphaDisable, hasDecks), (row.Alpha, row.Interactable));
+        Assert.Equal(hasDecks ? N.CardsMenu : N.OptionsMenu, Root.currentMenu!.nameMenu);
+    }
+
     [Fact]
     public void TheLevelArrowsStepBetweenBeginnerAndExpertAndStopThere()
     {

@@ -33,6 +33,7 @@ public static class OptionsTemplates
         var cards = Row("RowCards");
         (menu.titleBtCards, menu.subTitleCards) = PageParts.Texts(cards, 140f);
         PageParts.EntryButton(cards, menu.PressBtCardsMenu);
+        menu.rowCards = cards.SceneObject.AddComponent<UiCanvasGroup>();
 
         var gameMod = Row("RowGameMod");
         (menu.titleBtGameMod, menu.subTitleGameMod) = PageParts.Texts(gameMod, 140f);
