@@ -79,7 +79,7 @@ public sealed class LocalServer : IAsyncDisposable
             throw new PortInUseException(BackendService, options.Address, options.BackendPort, error);
         }
         var rooms = new RoomServer(backend.Sessions, time, options.Rooms with { ListenAddress = options.Address },
-            logging.CreateLogger<RoomServer>());
+            logging.CreateLogger<RoomServer>(), backend.Seatings);
         try
         {
             await rooms.StartAsync(options.RoomPort, cancellation).ConfigureAwait(false);

@@ -1,3 +1,5 @@
+using Scopa.Server.Backend;
+
 namespace Scopa.Server;
 
 /// <summary>
@@ -31,11 +33,16 @@ public sealed class ServerFolderLock : IDisposable
     /// <summary>Takes the lock, creating the folder when needed; null when another process (or owner) holds it.</summary>
     public static ServerFolderLock? TryAcquire(string folder)
     {
-        Directory.CreateDirectory(folder);
+        FileModes.OwnerOnlyFolder(folder);
+        var path = Path.Combine(folder, FileName);
         try
         {
             // FileShare.None is an exclusive lock on every platform .NET runs on; it ends with the process.
-            var file = new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows())
+                options.UnixCreateMode = FileModes.OwnerReadWrite;
+            var file = new FileStream(path, options);
+            FileModes.OwnerOnly(path);
             file.SetLength(0);
             using (var writer = new StreamWriter(file, leaveOpen: true))
                 writer.Write(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));

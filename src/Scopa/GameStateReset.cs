@@ -51,9 +51,11 @@ public static class GameStateReset
         LipSyncAdapter.ResetState();
 
         HandleNetwork.ResetState();
+        MultiSingleMenu.ResetState();
 
         HandleAds.ResetState();
         SpinLucky.ResetState();
+        WheelFortuneManager.ResetState();
         LuckyWheelCombinations.ResetState();
 
         OptionsGame.ResetState();
@@ -62,6 +64,7 @@ public static class GameStateReset
         FaqRow.ResetState();
         TutorialTablePremiumMenu.ResetState();
         UI_Root.ResetState();
+        UI_rootIntro.ResetState();
         UI_RootMainMenu.ResetInstance();
         GenericPopup.ResetState();
         CCardInput.ResetState();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Scopa.Platform.Backend;
 
@@ -17,8 +18,19 @@ public sealed record LoginResult(string? Reply, BackendFailure? Failure)
 /// </summary>
 public static class ClientCalls
 {
+    private static readonly ConditionalWeakTable<BackendClient, StrongBox<string?>> Tokens = [];
+
+    /// <summary>The session token the client's last login through <see cref="LoginDeviceAsync"/> received, as the room login needs it.</summary>
+    public static string? SessionTokenOf(this BackendClient client) => Tokens.TryGetValue(client, out var token) ? token.Value : null;
+
     public static async Task<LoginResult> LoginDeviceAsync(this BackendClient client, string deviceId, string secret, bool forceCreate = true, string? extraJson = null)
     {
+        if (!Tokens.TryGetValue(client, out _))
+        {
+            var box = new StrongBox<string?>();
+            Tokens.Add(client, box);
+            client.SessionChanged += token => box.Value = token;
+        }
         LoginResult? result = null;
         client.AuthenticateAdvanced(AuthenticationType.Universal, new AuthenticationIds(deviceId, secret), forceCreate, extraJson,
             reply => result = new LoginResult(reply, null), failure => result = new LoginResult(null, failure));

@@ -23,9 +23,10 @@ public sealed partial class LocalServerHarness
         .PutText("msg", "Join the game.").PutText("roomName", table).PutText("userName", "challenger").PutText("avatarFoe", "newAvatar_01").PutText("idFoe", idFoe));
 
     /// <summary>A raw connection to the room server; one made with <paramref name="reading"/> false reads nothing until told.</summary>
-    public async Task<TestRoomClient> ConnectAsync(string name = "", bool reading = true)
+    /// <param name="from">The loopback address to connect from; 127.0.0.1 unless given.</param>
+    public async Task<TestRoomClient> ConnectAsync(string name = "", bool reading = true, System.Net.IPAddress? from = null)
     {
-        var client = await TestRoomClient.ConnectAsync(RoomPort, reading).ConfigureAwait(false);
+        var client = await TestRoomClient.ConnectAsync(RoomPort, reading, from).ConfigureAwait(false);
         client.Name = name;
         // Load tests connect hundreds of clients at once.
         lock (_roomClients)
@@ -34,10 +35,10 @@ public sealed partial class LocalServerHarness
     }
 
     /// <summary>A user the backend vouches for, logged in.</summary>
-    public async Task<TestRoomClient> LoginAsync(string userId, bool reading = true)
+    public async Task<TestRoomClient> LoginAsync(string userId, bool reading = true, System.Net.IPAddress? from = null)
     {
         Vouch(userId);
-        var client = await ConnectAsync(userId, reading).ConfigureAwait(false);
+        var client = await ConnectAsync(userId, reading, from).ConfigureAwait(false);
         await client.SendAsync(Login(userId)).ConfigureAwait(false);
         if (reading)
             await client.ExpectAsync<LoginOk>().ConfigureAwait(false);
@@ -51,6 +52,17 @@ public sealed partial class LocalServerHarness
         await client.SendAsync(new JoinRoomRequest(RoomProtocol.LobbyRoom, Password)).ConfigureAwait(false);
         await client.ExpectAsync<RoomJoined>(e => e.Room.Name == RoomProtocol.LobbyRoom).ConfigureAwait(false);
         return client;
+    }
+
+    /// <summary>The room connection of a player logged into the backend by <paramref name="client"/>, with that session's token, in the lobby.</summary>
+    public async Task<TestRoomClient> EnterLobbyAsync(Scopa.Platform.Backend.BackendClient client, string userId)
+    {
+        var room = await ConnectAsync(userId).ConfigureAwait(false);
+        await room.SendAsync(Login(userId, token: client.SessionTokenOf())).ConfigureAwait(false);
+        await room.ExpectAsync<LoginOk>().ConfigureAwait(false);
+        await room.SendAsync(new JoinRoomRequest(RoomProtocol.LobbyRoom, Password)).ConfigureAwait(false);
+        await room.ExpectAsync<RoomJoined>(e => e.Room.Name == RoomProtocol.LobbyRoom).ConfigureAwait(false);
+        return room;
     }
 
     /// <summary>The owner opens a table, the challenger is invited in and accepted, and both sit at it.</summary>

@@ -1,5 +1,7 @@
 using System.Net;
+using System.Net.Sockets;
 using System.Text;
+using Microsoft.Extensions.Logging;
 using System.Text.Json.Nodes;
 using Scopa.Platform.Backend;
 using Scopa.Platform.Multiplayer;
@@ -31,11 +33,14 @@ public sealed partial class LocalServerHarness : IAsyncDisposable, IDisposable
     private readonly List<BackendClient> _clients = [];
     private bool _stopped;
 
-    private LocalServerHarness(TimeProvider time, RoomServerOptions rooms, Func<BackendServerOptions, BackendServerOptions> configureBackend)
+    private readonly Action<ILoggingBuilder>? _logging;
+
+    private LocalServerHarness(TimeProvider time, RoomServerOptions rooms, Func<BackendServerOptions, BackendServerOptions> configureBackend, Action<ILoggingBuilder>? logging)
     {
         Time = time;
         RoomOptions = rooms with { Zone = Zone, Password = Password };
         _configureBackend = configureBackend;
+        _logging = logging;
     }
 
     /// <summary>The clock both servers read.</summary>
@@ -59,12 +64,13 @@ public sealed partial class LocalServerHarness : IAsyncDisposable, IDisposable
     /// <summary>
     /// Starts the server. <paramref name="backend"/> changes the backend's settings (its folder,
     /// address and port stay the harness's); fixed ports are for tests whose clients must know
-    /// them before the server starts.
+    /// them before the server starts; <paramref name="logging"/> adds log providers (a test that
+    /// reads the server's log, <see cref="ServerLog"/>).
     /// </summary>
     public static async Task<LocalServerHarness> StartAsync(TimeProvider? time = null, RoomServerOptions? rooms = null,
-        Func<BackendServerOptions, BackendServerOptions>? backend = null, int backendPort = 0, int roomPort = 0)
+        Func<BackendServerOptions, BackendServerOptions>? backend = null, int backendPort = 0, int roomPort = 0, Action<ILoggingBuilder>? logging = null)
     {
-        var harness = new LocalServerHarness(time ?? TimeProvider.System, rooms ?? new RoomServerOptions(), backend ?? (options => options));
+        var harness = new LocalServerHarness(time ?? TimeProvider.System, rooms ?? new RoomServerOptions(), backend ?? (options => options), logging);
         try
         {
             await harness.StartServerAsync(backendPort, roomPort).ConfigureAwait(false);
@@ -140,11 +146,16 @@ public sealed partial class LocalServerHarness : IAsyncDisposable, IDisposable
     /// <summary>Bans the account: every live session of it is marked banned.</summary>
     public void Ban(string userId) => Backend.Sessions.SetBanned(userId, true);
 
-    /// <summary>An initialised backend client with a data folder of its own (one per simulated device).</summary>
-    public BackendClient NewClient(string device = "device", TimeProvider? time = null, Func<BackendClientSettings, BackendClientSettings>? configure = null, Uri? address = null)
+    /// <summary>
+    /// An initialised backend client with a data folder of its own (one per simulated device), on
+    /// the server's clock unless given another, so that the times in its request ids are the server's.
+    /// </summary>
+    /// <param name="from">The loopback address it calls from (all of 127.0.0.0/8 is this machine on Linux); the usual 127.0.0.1 unless given.</param>
+    public BackendClient NewClient(string device = "device", TimeProvider? time = null, Func<BackendClientSettings, BackendClientSettings>? configure = null,
+        Uri? address = null, IPAddress? from = null)
     {
         var settings = new BackendClientSettings { ServerAddress = address ?? Backend.Address, DataFolder = DataFolder(device) };
-        var client = new BackendClient(configure?.Invoke(settings) ?? settings, time ?? TimeProvider.System);
+        var client = new BackendClient(configure?.Invoke(settings) ?? settings, time ?? Time, from is null ? null : CallingFrom(from));
         client.Initialize();
         lock (_clients)
             _clients.Add(client);
@@ -157,17 +168,55 @@ public sealed partial class LocalServerHarness : IAsyncDisposable, IDisposable
     /// <summary>The device secret of a simulated device, as the game would pass it to the login.</summary>
     public string SecretOf(string device) => new DeviceSecretStore(DataFolder(device)).GetOrCreate();
 
-    /// <summary>An HTTP call made by hand, as an attacker or a broken client would make it.</summary>
-    public async Task<(HttpStatusCode Status, JsonObject? Reply)> PostRawAsync(string path, string body, string? authorization = null, string? requestId = null)
+    /// <summary>An HTTP call made by hand, as an attacker or a broken client would make it; a time-ordered request id of the server's clock unless given.</summary>
+    public Task<(HttpStatusCode Status, JsonObject? Reply)> PostRawAsync(string path, string body, string? authorization = null, string? requestId = null) =>
+        PostBytesAsync(path, Encoding.UTF8.GetBytes(body), authorization, requestId);
+
+    /// <summary>As <see cref="PostRawAsync"/> with a body of any bytes, well-formed UTF-8 or not; <paramref name="signed"/> signs it as a login.</summary>
+    public async Task<(HttpStatusCode Status, JsonObject? Reply)> PostBytesAsync(string path, byte[] body, string? authorization = null, string? requestId = null, bool signed = false)
     {
         using var http = new HttpClient { BaseAddress = Backend.Address };
-        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
-        request.Headers.Add(BackendProtocol.RequestIdHeader, requestId ?? Guid.NewGuid().ToString());
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new ByteArrayContent(body) };
+        request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
+        request.Headers.Add(BackendProtocol.RequestIdHeader, requestId ?? RequestIds.New(Time).ToString());
         if (authorization is not null)
             request.Headers.TryAddWithoutValidation(BackendProtocol.AuthorizationHeader, authorization);
+        if (signed)
+        {
+            request.Headers.Add(BackendProtocol.AppIdHeader, BackendProtocol.DefaultAppId);
+            request.Headers.Add(BackendProtocol.SignatureHeader, RequestSignature.Compute(BackendProtocol.DefaultAppSecret, body));
+        }
         using var response = await http.SendAsync(request).ConfigureAwait(false);
-        return (response.StatusCode, JsonNode.Parse(await response.Content.ReadAsStringAsync().ConfigureAwait(false)) as JsonObject);
+        var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+        try
+        {
+            return (response.StatusCode, JsonNode.Parse(text) as JsonObject);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return (response.StatusCode, null);
+        }
     }
+
+    /// <summary>An HTTP handler whose connections leave from <paramref name="from"/>, a client of another address.</summary>
+    public static SocketsHttpHandler CallingFrom(IPAddress from) => new()
+    {
+        ConnectCallback = async (context, cancellation) =>
+        {
+            var socket = new Socket(from.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            try
+            {
+                socket.Bind(new IPEndPoint(from, 0));
+                await socket.ConnectAsync(context.DnsEndPoint, cancellation).ConfigureAwait(false);
+                return new NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    };
 
     public async ValueTask DisposeAsync()
     {
@@ -197,6 +246,7 @@ public sealed partial class LocalServerHarness : IAsyncDisposable, IDisposable
             RoomPort = roomPort,
             Rooms = RoomOptions,
             ConfigureBackend = options => _configureBackend(options with { SecretHashIterations = FastHashIterations }),
+            ConfigureLogging = _logging,
         }, Time).ConfigureAwait(false);
         _stopped = false;
     }

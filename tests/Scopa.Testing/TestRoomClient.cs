@@ -35,9 +35,11 @@ public sealed class TestRoomClient : IAsyncDisposable
     public Func<ServerEvent, bool>? Intercept { get; set; }
 
     /// <summary>Connects; a client made with <paramref name="reading"/> false reads nothing until <see cref="StartReading"/>.</summary>
-    public static async Task<TestRoomClient> ConnectAsync(int port, bool reading = true)
+    /// <param name="from">The loopback address to connect from (all of 127.0.0.0/8 is this machine on Linux); 127.0.0.1 unless given.</param>
+    public static async Task<TestRoomClient> ConnectAsync(int port, bool reading = true, IPAddress? from = null)
     {
-        var tcp = new TcpClient(AddressFamily.InterNetwork) { NoDelay = true };
+        var tcp = from is null ? new TcpClient(AddressFamily.InterNetwork) : new TcpClient(new IPEndPoint(from, 0));
+        tcp.NoDelay = true;
         if (!reading)
             tcp.ReceiveBufferSize = 8 * 1024; // a small window, so that the server's queue is what fills up
         await tcp.ConnectAsync(IPAddress.Loopback, port);

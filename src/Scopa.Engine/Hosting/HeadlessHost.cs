@@ -15,12 +15,13 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Creates the clock and the runtime on the calling thread. <paramref name="realClock"/> measures
-    /// the real deadline of <see cref="StepUntil"/> (the system clock unless given).
+    /// the real deadline of <see cref="StepUntil"/> (the system clock unless given); the virtual
+    /// clock starts at <paramref name="start"/> (its fixed default unless given).
     /// </summary>
-    public HeadlessHost(TimeProvider? realClock = null)
+    public HeadlessHost(TimeProvider? realClock = null, DateTimeOffset? start = null)
     {
         _realClock = realClock ?? TimeProvider.System;
-        Clock = new VirtualClock();
+        Clock = new VirtualClock(start);
         Runtime = new GameRuntime(Clock, strict: true);
     }
 

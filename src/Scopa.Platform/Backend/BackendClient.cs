@@ -10,7 +10,8 @@ namespace Scopa.Platform.Backend;
 /// The backend client: logins, identities, cloud scripts and account deletion over HTTP + JSON.
 /// Calls return at once and their results are queued; every result is delivered from
 /// <see cref="Update"/>, which the game calls once a frame on the main thread, so callbacks and the
-/// client's own state are only touched there. Every call carries a new request id.
+/// client's own state are only touched there. Every call carries a new time-ordered request id
+/// (<see cref="RequestIds"/>), stamped by the injected clock.
 /// </summary>
 public sealed class BackendClient : IDisposable
 {
@@ -94,7 +95,7 @@ public sealed class BackendClient : IDisposable
         if (extraJson is not null)
             body[AuthenticationKeys.ExtraJson] = Json.DeserializeObject(extraJson)
                 ?? throw new ArgumentException("The extra data must be a JSON object.", nameof(extraJson));
-        Post(BackendProtocol.AuthenticatePath, Json.Serialize(body), session: null, signed: true, Guid.NewGuid(),
+        Post(BackendProtocol.AuthenticatePath, Json.Serialize(body), session: null, signed: true, RequestIds.New(_time),
             outcome => DeliverLogin(outcome, onSuccess, onFailure));
     }
 
@@ -147,7 +148,7 @@ public sealed class BackendClient : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(scriptName);
         var path = BackendProtocol.ScriptPathPrefix + string.Join('/', scriptName.Split('/').Select(Uri.EscapeDataString));
         var session = _sessionToken;
-        Post(path, jsonBody, session, signed: false, requestId ?? Guid.NewGuid(), outcome =>
+        Post(path, jsonBody, session, signed: false, requestId ?? RequestIds.New(_time), outcome =>
         {
             if (outcome.Text is null)
             {
@@ -179,7 +180,7 @@ public sealed class BackendClient : IDisposable
         if (_sessionToken is not { } session)
             return;
         EndSession();
-        Post(BackendProtocol.LogoutPath, "{}", session, signed: false, Guid.NewGuid(), _ => { });
+        Post(BackendProtocol.LogoutPath, "{}", session, signed: false, RequestIds.New(_time), _ => { });
     }
 
     /// <summary>Delivers the results that arrived since the last frame, in arrival order.</summary>
@@ -202,7 +203,7 @@ public sealed class BackendClient : IDisposable
     private void PostInSession(string path, string body, Action<string> onSuccess, Action<BackendFailure> onFailure, Action? afterSuccess)
     {
         var session = _sessionToken;
-        Post(path, body, session, signed: false, Guid.NewGuid(), outcome =>
+        Post(path, body, session, signed: false, RequestIds.New(_time), outcome =>
         {
             if (Refusal(outcome) is { } failure)
             {

@@ -20,6 +20,18 @@ public static class ReasonCodes
     public const int NothingToRedeem = 40007;
     /// <summary>Sent with HTTP 409: this request id was already used for a call with other contents.</summary>
     public const int RequestIdReused = 40909;
+    /// <summary>The request id carries no time, or one outside what the server remembers: the call is refused unrun.</summary>
+    public const int StaleRequestId = 40010;
+    /// <summary>The result came sooner after its match's start (or after the last paid result) than any match can last.</summary>
+    public const int MatchTooShort = 40011;
+    /// <summary>No match was started on the server for this result, and today's allowance of such results is used up.</summary>
+    public const int NoMatchTicket = 40012;
+    /// <summary>The other player of this online match already claimed the win.</summary>
+    public const int ContradictingResult = 40013;
+    /// <summary>Too many failed logins from this address: the login is refused unchecked for a while.</summary>
+    public const int TooManyAttempts = 42901;
+    /// <summary>Sent with HTTP 503: too many calls that change this account in a short time; the same call may be sent again later.</summary>
+    public const int RateLimited = 50301;
     public const int UnknownApp = 40301;
     /// <summary>The session token is missing, unknown or expired: the client holds no session any more.</summary>
     public const int NoSession = 40304;
@@ -53,6 +65,12 @@ public static class ErrorCodes
     public const string AlreadyRedeemed = "ALREADY_REDEEMED";
     public const string NothingToRedeem = "NOTHING_TO_REDEEM";
     public const string RequestIdReused = "REQUEST_ID_REUSED";
+    public const string StaleRequestId = "STALE_REQUEST_ID";
+    public const string MatchTooShort = "MATCH_TOO_SHORT";
+    public const string NoMatchTicket = "NO_MATCH_TICKET";
+    public const string ContradictingResult = "CONTRADICTING_RESULT";
+    public const string TooManyAttempts = "TOO_MANY_ATTEMPTS";
+    public const string RateLimited = "RATE_LIMITED";
     public const string UnknownApp = "UNKNOWN_APP";
     public const string NoSession = "NO_SESSION";
     public const string TokenMismatch = "TOKEN_MISMATCH";

@@ -13,6 +13,8 @@ public static class ScriptNames
     public const string SCORE = "SCORE";
     public const string ADD_COINS_FOR_SHARE = "ADD_COINS_FOR_SHARE";
     public const string USE_CURRENCY = "USE_CURRENCY";
+    /// <summary>The start of a match at a table without an entry fee: the server opens the match's ticket.</summary>
+    public const string START_MATCH = "START_MATCH";
     public const string REDEEM_REWARD = "REDEEM_REWARD";
     public const string GET_LIST_COINS = "GET_LIST_COINS";
     public const string GET_CONF_EXP = "GET_CONF_EXP";

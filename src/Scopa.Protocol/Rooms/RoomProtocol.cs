@@ -27,6 +27,15 @@ public static class RoomProtocol
     /// <summary>Largest frame a client accepts (a crowded lobby's user list is one frame).</summary>
     public const int MaxEventBytes = 16 * 1024 * 1024;
 
+    /// <summary>The text of the public message that carries a game command at a table.</summary>
+    public const string ExecCommandText = "ExecCommand";
+
+    /// <summary>The integer parameter of an "ExecCommand" that holds the command's code.</summary>
+    public const string CommandKey = "command";
+
+    /// <summary>The game's command that hands the shuffled deck to the other device: one at the start of every round.</summary>
+    public const int SetDeckCommand = 7;
+
     /// <summary>Extension command that tells a table's creator its table was closed.</summary>
     public const string DestroyRoomCommand = "destroyRoom";
 }

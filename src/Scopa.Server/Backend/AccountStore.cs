@@ -37,11 +37,11 @@ public sealed class AccountStore(BackendDatabase database)
     /// Creates a device account with its identity; returns null when the identity was created
     /// meanwhile by another call (the caller then logs in with it instead).
     /// </summary>
-    public AccountSummary? CreateDeviceAccount(string kind, string externalId, string secretHash, long startingCoins, DateTimeOffset now)
+    public async Task<AccountSummary?> CreateDeviceAccountAsync(string kind, string externalId, string secretHash, long startingCoins, DateTimeOffset now)
     {
         try
         {
-            return database.Write(sql =>
+            return await database.WriteAsync(sql =>
             {
                 var account = new AccountSummary(Names.NewUserId(), Names.NewDeviceDisplayName(), DeviceAuthType, false);
                 sql.Execute(
@@ -52,7 +52,7 @@ public sealed class AccountStore(BackendDatabase database)
                     "INSERT INTO identities (kind, external_id, user_id, secret_hash) VALUES ($kind, $id, $user, $hash);",
                     ("$kind", kind), ("$id", externalId), ("$user", account.UserId), ("$hash", secretHash));
                 return account;
-            });
+            }).ConfigureAwait(false);
         }
         catch (SqliteException e) when (e.SqliteErrorCode == 19) // SQLITE_CONSTRAINT: the identity exists
         {
@@ -60,9 +60,15 @@ public sealed class AccountStore(BackendDatabase database)
         }
     }
 
+    /// <summary>Replaces an identity's stored hash, unless another call replaced it meanwhile.</summary>
+    public Task<bool> ReplaceSecretHashAsync(string kind, string externalId, string oldHash, string newHash) =>
+        database.WriteAsync(sql => sql.Execute(
+            "UPDATE identities SET secret_hash = $new WHERE kind = $kind AND external_id = $id AND secret_hash = $old;",
+            ("$new", newHash), ("$kind", kind), ("$id", externalId), ("$old", oldHash)) == 1);
+
     /// <summary>Removes one identity of the account; refuses to remove its last one, which would strand the account.</summary>
-    public DetachResult DetachIdentity(string userId, string kind, string externalId) =>
-        database.Write(sql =>
+    public Task<DetachResult> DetachIdentityAsync(string userId, string kind, string externalId) =>
+        database.WriteAsync(sql =>
         {
             var owner = sql.Scalar<string>(
                 "SELECT user_id FROM identities WHERE kind = $kind AND external_id = $id;", ("$kind", kind), ("$id", externalId));
@@ -75,12 +81,12 @@ public sealed class AccountStore(BackendDatabase database)
         });
 
     /// <summary>Deletes the account with everything that belongs to it.</summary>
-    public bool DeleteAccount(string userId) =>
-        database.Write(sql => sql.Execute("DELETE FROM accounts WHERE user_id = $user;", ("$user", userId)) == 1);
+    public Task<bool> DeleteAccountAsync(string userId) =>
+        database.WriteAsync(sql => sql.Execute("DELETE FROM accounts WHERE user_id = $user;", ("$user", userId)) == 1);
 
     /// <summary>Sets the display name (when given) and the fields, all in one transaction; false when the account is gone.</summary>
-    public bool ChangeDetails(string userId, string? displayName, IReadOnlyList<(FieldScope Scope, string Name, string Value)> fields) =>
-        database.Write(sql =>
+    public Task<bool> ChangeDetailsAsync(string userId, string? displayName, IReadOnlyList<(FieldScope Scope, string Name, string Value)> fields) =>
+        database.WriteAsync(sql =>
         {
             if (FindAccount(sql, userId) is null)
                 return false;

@@ -24,6 +24,7 @@ internal sealed class BackendEndpoints(
     IReadOnlyDictionary<string, IBackendScript> scripts,
     DownloadCatalogue downloads,
     RemoteConfiguration remoteConfiguration,
+    CallBudget writeCalls,
     AnalyticsEndpoint analytics,
     ILogger logger)
 {
@@ -49,7 +50,7 @@ internal sealed class BackendEndpoints(
         app.MapPost(BackendProtocol.ScriptPathPrefix + "{**name}", (HttpContext context, string name) =>
             Serve(context, "script", needsSession: true, call => RunScript(call, name)));
         app.MapPost(AnalyticsWire.BatchPath, (HttpContext context) =>
-            Serve(context, "analytics", needsSession: true, call => analytics.Receive(call.Session!.UserId, call.Body, ParseObject)));
+            Serve(context, "analytics", needsSession: true, ReceiveAnalytics));
         app.MapGet(BackendProtocol.DownloadPathPrefix + "{code}", Download);
         // Fetched at start-up, before any login: public values only.
         app.MapGet(BackendProtocol.RemoteConfigPathPrefix + "{environment}", (HttpContext context, string environment) =>
@@ -60,9 +61,10 @@ internal sealed class BackendEndpoints(
             Write(context, ApiReply.Error(404, ErrorCodes.NotFound, ReasonCodes.NotFound, "No such address.")));
     }
 
-    private sealed record Call(HttpContext Context, byte[] Body, Guid RequestId, string? Token, VouchedSession? Session);
+    /// <param name="Parsed">The body when it is a JSON object; null for an empty body or any other value.</param>
+    private sealed record Call(HttpContext Context, byte[] Body, JsonObject? Parsed, Guid RequestId, string? Token, VouchedSession? Session);
 
-    private async Task Serve(HttpContext context, string what, bool needsSession, Func<Call, ApiReply> work)
+    private async Task Serve(HttpContext context, string what, bool needsSession, Func<Call, Task<ApiReply>> work)
     {
         ApiReply reply;
         try
@@ -70,7 +72,7 @@ internal sealed class BackendEndpoints(
             reply = await Admit(context, needsSession) switch
             {
                 (null, var refusal) => refusal!,
-                (var call, _) => work(call),
+                (var call, _) => await work(call).ConfigureAwait(false),
             };
         }
         catch (Exception e) when (e is not OperationCanceledException)
@@ -97,21 +99,25 @@ internal sealed class BackendEndpoints(
         }
         if (!Guid.TryParse(context.Request.Headers[BackendProtocol.RequestIdHeader].ToString(), out var requestId))
             return (null, ApiReply.Malformed($"Every call carries a GUID in {BackendProtocol.RequestIdHeader}."));
+        // Every endpoint, also those that ignore their body: nothing reads text that is not Unicode.
+        JsonObject? parsed = null;
+        if (body.Length > 0 && !TryParse(body, out parsed))
+            return (null, ApiReply.Malformed("The body is not JSON in well-formed UTF-8, or it repeats a key."));
         if (!needsSession)
-            return (new Call(context, body, requestId, null, null), null);
+            return (new Call(context, body, parsed, requestId, null, null), null);
         var token = BearerToken(context);
         if (!sessions.TryUse(token, out var session))
             return (null, ApiReply.NoSession());
-        return (new Call(context, body, requestId, token, session), null);
+        return (new Call(context, body, parsed, requestId, token, session), null);
     }
 
-    private ApiReply Authenticate(Call call)
+    private Task<ApiReply> Authenticate(Call call)
     {
         var headers = call.Context.Request.Headers;
         if (headers[BackendProtocol.AppIdHeader].ToString() != options.AppId
             || !RequestSignature.Matches(options.AppSecret, call.Body, headers[BackendProtocol.SignatureHeader].ToString()))
-            return ApiReply.Error(403, ErrorCodes.UnknownApp, ReasonCodes.UnknownApp, "Unknown app or bad signature.");
-        var body = ParseObject(call.Body);
+            return Task.FromResult(ApiReply.Error(403, ErrorCodes.UnknownApp, ReasonCodes.UnknownApp, "Unknown app or bad signature."));
+        var body = call.Parsed;
         if (body is null
             || Kind(body) is not { } kind
             || Text(body, AuthenticationKeys.ExternalId, MaxIdLength) is not { } externalId
@@ -119,26 +125,26 @@ internal sealed class BackendEndpoints(
             || !TryFlag(body, AuthenticationKeys.ForceCreate, out var forceCreate)
             || !TryOptionalText(body, AuthenticationKeys.ProfileId, out var profileId)
             || (body.ContainsKey(AuthenticationKeys.ExtraJson) && body[AuthenticationKeys.ExtraJson] is not JsonObject))
-            return ApiReply.Malformed("The login needs kind, externalId, token and forceCreate; profileId is a text, extraJson an object.");
-        return authenticator.Authenticate(new LoginRequest(kind, externalId, token, forceCreate, profileId));
+            return Task.FromResult(ApiReply.Malformed("The login needs kind, externalId, token and forceCreate; profileId is a text, extraJson an object."));
+        return authenticator.AuthenticateAsync(new LoginRequest(kind, externalId, token, forceCreate, profileId, RemoteAddress(call.Context)));
     }
 
-    private static ApiReply Attach(Call call)
+    private static Task<ApiReply> Attach(Call call)
     {
-        var body = ParseObject(call.Body);
+        var body = call.Parsed;
         if (body is null || Kind(body) is not { } kind
             || Text(body, AuthenticationKeys.ExternalId, MaxIdLength) is null
             || Text(body, AuthenticationKeys.Token, MaxTokenLength) is null)
-            return ApiReply.Malformed("Attaching needs kind, externalId and token.");
-        return Authenticator.Attach(kind);
+            return Task.FromResult(ApiReply.Malformed("Attaching needs kind, externalId and token."));
+        return Task.FromResult(Authenticator.Attach(kind));
     }
 
-    private ApiReply Detach(Call call)
+    private async Task<ApiReply> Detach(Call call)
     {
-        var body = ParseObject(call.Body);
+        var body = call.Parsed;
         if (body is null || Kind(body) is not { } kind || Text(body, AuthenticationKeys.ExternalId, MaxIdLength) is not { } externalId)
             return ApiReply.Malformed("Detaching needs kind and externalId.");
-        return accounts.DetachIdentity(call.Session!.UserId, kind, externalId) switch
+        return await accounts.DetachIdentityAsync(call.Session!.UserId, kind, externalId).ConfigureAwait(false) switch
         {
             DetachResult.Detached => ApiReply.Data([]),
             DetachResult.LastIdentity => ApiReply.Error(400, ErrorCodes.LastIdentity, ReasonCodes.InvalidValue, "The account's last identity stays attached."),
@@ -146,28 +152,38 @@ internal sealed class BackendEndpoints(
         };
     }
 
-    private ApiReply Logout(Call call)
+    private Task<ApiReply> ReceiveAnalytics(Call call) =>
+        Task.FromResult(analytics.Receive(call.Session!.UserId, call.Body, _ => call.Parsed));
+
+    private Task<ApiReply> Logout(Call call)
     {
         sessions.End(call.Token!);
-        return ApiReply.Data([]);
+        return Task.FromResult(ApiReply.Data([]));
     }
 
-    private ApiReply DeletePlayer(Call call)
+    private async Task<ApiReply> DeletePlayer(Call call)
     {
         var userId = call.Session!.UserId;
-        accounts.DeleteAccount(userId);
+        await accounts.DeleteAccountAsync(userId).ConfigureAwait(false);
         sessions.EndAllOf(userId);
         return ApiReply.Data([]);
     }
 
-    private ApiReply RunScript(Call call, string name)
+    private Task<ApiReply> RunScript(Call call, string name)
     {
         if (!scripts.TryGetValue(name, out var script))
-            return ApiReply.Error(404, ErrorCodes.UnknownScript, ReasonCodes.UnknownScript, "No script has this name.");
-        var body = ParseObject(call.Body);
+            return Task.FromResult(ApiReply.Error(404, ErrorCodes.UnknownScript, ReasonCodes.UnknownScript, "No script has this name."));
+        var body = call.Parsed;
         if (body is null || (body.ContainsKey(ScriptPath.ScriptDataKey) && body[ScriptPath.ScriptDataKey] is not JsonObject))
-            return ApiReply.Malformed("A script body is a JSON object whose \"scriptData\", when present, is an object.");
-        return script.Run(new ScriptCall(call.Session!.UserId, body, call.RequestId, LocalAddress(call.Context)) { ScriptName = name });
+            return Task.FromResult(ApiReply.Malformed("A script body is a JSON object whose \"scriptData\", when present, is an object."));
+        if (script is not ReadingScript && !writeCalls.TryTake(call.Session!.UserId, out var retryAfter))
+        {
+            // 503, not 429: the outbox drops an entry refused with a 4xx, and this call is sound, only early.
+            call.Context.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(retryAfter.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return Task.FromResult(ApiReply.Error(503, ErrorCodes.RateLimited, ReasonCodes.RateLimited,
+                "Too many calls that change this account in a short time; send it again in a moment."));
+        }
+        return script.RunAsync(new ScriptCall(call.Session!.UserId, body, call.RequestId, LocalAddress(call.Context)) { ScriptName = name });
     }
 
     private Task Download(HttpContext context, string code)
@@ -187,38 +203,52 @@ internal sealed class BackendEndpoints(
         return context.Response.WriteAsync(reply.Json, context.RequestAborted);
     }
 
-    /// <summary>The object the body holds; null for anything else, duplicate keys included.</summary>
-    private static JsonObject? ParseObject(byte[] body)
+    /// <summary>
+    /// False unless the body is one JSON value whose every text and key is well-formed Unicode and
+    /// whose objects repeat no key; <paramref name="map"/> is that value when it is an object.
+    /// </summary>
+    private static bool TryParse(byte[] body, out JsonObject? map)
     {
+        map = null;
         try
         {
             using var document = JsonDocument.Parse(body, BodyOptions);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-                return null;
-            return JsonObject.Create(document.RootElement.Clone(), new JsonNodeOptions { PropertyNameCaseInsensitive = false }) is { } parsed
-                   && Materialises(parsed) ? parsed : null;
+            var root = document.RootElement.Clone();
+            if (root.ValueKind != JsonValueKind.Object)
+                return Materialises(JsonValue.Create(root));
+            map = JsonObject.Create(root, new JsonNodeOptions { PropertyNameCaseInsensitive = false });
+            return map is not null && Materialises(map);
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
-            return null;
+            // Raw bytes that are not UTF-8 surface only when a text is read: InvalidOperationException.
+            map = null;
+            return false;
         }
     }
 
-    // A JsonObject reads its members lazily and throws on a repeated key only then; walk it once here.
-    private static bool Materialises(JsonNode node)
+    // A JsonObject reads its members lazily and throws on a repeated key only then; walk it once
+    // here, reading every text, so that nothing later meets a broken one.
+    private static bool Materialises(JsonNode? node)
     {
         switch (node)
         {
             case JsonObject map:
-                foreach (var (_, child) in map)
-                    if (child is not null && !Materialises(child))
+                foreach (var (name, child) in map)
+                    if (!Names.IsWellFormedText(name) || !Materialises(child))
                         return false;
                 return true;
             case JsonArray list:
                 foreach (var child in list)
-                    if (child is not null && !Materialises(child))
+                    if (!Materialises(child))
                         return false;
                 return true;
+            case JsonValue value when value.GetValueKind() == JsonValueKind.String:
+                return Names.IsWellFormedText(value.GetValue<string>());
+            case JsonValue value when value.GetValueKind() == JsonValueKind.Array || value.GetValueKind() == JsonValueKind.Object:
+                return Materialises(value.GetValueKind() == JsonValueKind.Array
+                    ? JsonArray.Create(value.GetValue<JsonElement>())
+                    : JsonObject.Create(value.GetValue<JsonElement>()));
             default:
                 return true;
         }
@@ -251,6 +281,12 @@ internal sealed class BackendEndpoints(
     {
         var header = context.Request.Headers[BackendProtocol.AuthorizationHeader].ToString();
         return header.StartsWith(BackendProtocol.BearerPrefix, StringComparison.Ordinal) ? header[BackendProtocol.BearerPrefix.Length..].Trim() : null;
+    }
+
+    private static string RemoteAddress(HttpContext context)
+    {
+        var address = context.Connection.RemoteIpAddress ?? IPAddress.None;
+        return (address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address).ToString();
     }
 
     private static Uri LocalAddress(HttpContext context)

@@ -18,5 +18,14 @@ public sealed record ScriptCall(string UserId, JsonObject Body, Guid RequestId, 
 /// <summary>A cloud script of the backend, registered by name in <see cref="ScriptTable"/>.</summary>
 public interface IBackendScript
 {
-    ApiReply Run(ScriptCall call);
+    /// <summary>The reply; a script that writes ends once the server's writer has committed it.</summary>
+    Task<ApiReply> RunAsync(ScriptCall call);
+}
+
+/// <summary>A script that only reads or answers from the game data, at once.</summary>
+public abstract class ReadingScript : IBackendScript
+{
+    public Task<ApiReply> RunAsync(ScriptCall call) => Task.FromResult(Run(call));
+
+    public abstract ApiReply Run(ScriptCall call);
 }

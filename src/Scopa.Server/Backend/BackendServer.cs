@@ -29,11 +29,14 @@ public sealed class BackendServer : IAsyncDisposable
 
     private readonly AnalyticsStore _analytics;
 
-    private BackendServer(WebApplication app, BackendDatabase database, AnalyticsStore analytics, LiveSessions sessions, Uri address)
+    private BackendServer(WebApplication app, BackendDatabase database, AnalyticsStore analytics, LiveSessions sessions, LedgerPruner pruner,
+        SeatingRecords seatings, Uri address)
     {
+        Seatings = seatings;
         _app = app;
         _database = database;
         _analytics = analytics;
+        Pruner = pruner;
         Sessions = sessions;
         Address = address;
         _logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendServer>();
@@ -49,6 +52,12 @@ public sealed class BackendServer : IAsyncDisposable
 
     public string DatabasePath => _database.Path;
 
+    /// <summary>Where the room server records its seatings and the decks dealt, from which online matches get their tickets.</summary>
+    public SeatingRecords Seatings { get; }
+
+    /// <summary>Forgets answered calls past their retention, on its own schedule.</summary>
+    public LedgerPruner Pruner { get; }
+
     /// <summary>The analytics events' own database file.</summary>
     public string AnalyticsDatabasePath => _analytics.Database.Path;
 
@@ -59,8 +68,10 @@ public sealed class BackendServer : IAsyncDisposable
         // Before the database and the port: a server without its prizes must not start at all.
         var gameData = GameData.Load(options.GameDataFolder);
         var remoteConfiguration = RemoteConfiguration.Load(options.GameDataFolder);
-        Directory.CreateDirectory(options.DataFolder);
-        var database = new BackendDatabase(Path.Combine(options.DataFolder, DatabaseFileName));
+        // The database holds every account: its folder is the owner's alone, also when it exists already (the files: BackendDatabase).
+        FileModes.OwnerOnlyFolder(options.DataFolder);
+        var database = new BackendDatabase(Path.Combine(options.DataFolder, DatabaseFileName),
+            writerOptions: new DatabaseWriterOptions { CheckpointBytes = options.WalCheckpointBytes });
         database.Initialize();
         var analytics = new AnalyticsStore(options.DataFolder, time, options.AnalyticsRetention);
 
@@ -83,13 +94,23 @@ public sealed class BackendServer : IAsyncDisposable
         var app = builder.Build();
 
         var sessions = new LiveSessions(time, options.SessionIdleTimeout);
+        // Often enough that an expired session's room connection goes within a minute or so.
+        sessions.StartSweeping(TimeSpan.FromTicks(Math.Clamp(options.SessionIdleTimeout.Ticks / 10, TimeSpan.TicksPerSecond, TimeSpan.TicksPerMinute)));
         var accounts = new AccountStore(database);
         var downloads = new DownloadCatalogue(options.DownloadsFolder);
-        var authenticator = new Authenticator(accounts, new SecretHasher(options.SecretHashIterations), sessions, time, options.StartingCoins);
-        var scripts = ScriptTable.Create(new ScriptServices(accounts, downloads, time, database, gameData, options.ContactRecipient));
+        var authenticator = new Authenticator(accounts, new DeviceSecrets(ServerKey.LoadOrCreate(options.DataFolder)),
+            new LoginGuard(time, options.LoginLimits), sessions, time, options.StartingCoins);
+        var tickets = new MatchTickets(gameData);
+        var loggers = app.Services.GetRequiredService<ILoggerFactory>();
+        var scripts = ScriptTable.Create(new ScriptServices(accounts, downloads, time, database, gameData, tickets, loggers.CreateLogger("Scopa.Server.Scripts"),
+            options.ContactRecipient));
+        var seatings = new SeatingRecords(database, tickets, loggers.CreateLogger<SeatingRecords>());
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendEndpoints>();
+        var writeCalls = new CallBudget(time, options.WriteCallsPerSecond, options.WriteCallsBurst);
         var analyticsEndpoint = new AnalyticsEndpoint(analytics, new AnalyticsRateLimit(time, options.AnalyticsBatchesPerMinute, options.AnalyticsBurst));
-        new BackendEndpoints(options, authenticator, accounts, sessions, scripts, downloads, remoteConfiguration, analyticsEndpoint, logger).Map(app);
+        new BackendEndpoints(options, authenticator, accounts, sessions, scripts, downloads, remoteConfiguration, writeCalls, analyticsEndpoint, logger).Map(app);
+        var pruner = new LedgerPruner(database, time, options.PruneInterval, options.PruneBatchRows,
+            app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<LedgerPruner>());
 
         try
         {
@@ -99,11 +120,14 @@ public sealed class BackendServer : IAsyncDisposable
         {
             // A port that cannot be bound leaves no database open behind it.
             await app.DisposeAsync().ConfigureAwait(false);
+            sessions.Dispose();
             database.Close();
+            analytics.Close();
             throw;
         }
+        pruner.Start();
         var bound = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
-        var server = new BackendServer(app, database, analytics, sessions, LocalAddress(options.Address, bound.Port));
+        var server = new BackendServer(app, database, analytics, sessions, pruner, seatings, LocalAddress(options.Address, bound.Port));
         server._logger.LogInformation("Backend listening on {Address}, database {Database}", server.Address, database.Path);
         return server;
     }
@@ -126,6 +150,8 @@ public sealed class BackendServer : IAsyncDisposable
             }
         }
         await _app.DisposeAsync().ConfigureAwait(false);
+        await Pruner.DisposeAsync().ConfigureAwait(false);
+        Sessions.Dispose();
         _database.Close();
         _analytics.Close();
         _logger.LogInformation("Backend stopped");

@@ -28,8 +28,26 @@ public sealed record BackendServerOptions
     /// <summary>A session without a call for this long ends.</summary>
     public TimeSpan SessionIdleTimeout { get; init; } = TimeSpan.FromMinutes(30);
 
-    /// <summary>PBKDF2 rounds for new secret hashes; stored hashes keep their own count.</summary>
+    /// <summary>PBKDF2 rounds for the slow hashes of secrets that people choose; stored hashes keep their own count.</summary>
     public int SecretHashIterations { get; init; } = 100_000;
+
+    /// <summary>Failed logins and new accounts per address, and the waits of a device id with failures.</summary>
+    public LoginLimits LoginLimits { get; init; } = new();
+
+    /// <summary>A write-ahead log this large is folded back into the database and truncated (see <see cref="DatabaseWriterOptions"/>).</summary>
+    public long WalCheckpointBytes { get; init; } = new DatabaseWriterOptions().CheckpointBytes;
+
+    /// <summary>Calls that change an account (every script but the reading ones) one player may make at once...</summary>
+    public int WriteCallsBurst { get; init; } = 20;
+
+    /// <summary>...and a second after that; a call over the budget is answered 503 "RATE_LIMITED", which a client sends again later.</summary>
+    public double WriteCallsPerSecond { get; init; } = 2;
+
+    /// <summary>How often answered calls past their retention are forgotten.</summary>
+    public TimeSpan PruneInterval { get; init; } = TimeSpan.FromHours(1);
+
+    /// <summary>Rows forgotten by one write of the pruning, so that calls queued meanwhile wait for one small batch at most.</summary>
+    public int PruneBatchRows { get; init; } = 500;
 
     /// <summary>Coins a new account starts with.</summary>
     public long StartingCoins { get; init; }

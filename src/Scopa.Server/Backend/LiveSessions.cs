@@ -7,25 +7,38 @@ namespace Scopa.Server.Backend;
 /// <summary>
 /// The backend's live sessions, in memory only: a restarted server knows none, and clients log in
 /// again. Lookups never block, so the room server's event loop may read them too. A session ends
-/// after <c>idleTimeout</c> without a call.
+/// at logout, with its account, after <c>idleTimeout</c> without a call, and when the account logs
+/// in again (one session per account); each end raises <see cref="SessionEnded"/>.
 /// </summary>
-public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout) : IBackendSessions
+public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout) : IBackendSessions, IDisposable
 {
-    private const int SweepEvery = 256;
-
     private readonly ConcurrentDictionary<string, Entry> _byToken = new(StringComparer.Ordinal);
-    private int _opened;
+    private readonly ConcurrentDictionary<string, string> _tokenOf = new(StringComparer.Ordinal);
+    private ITimer? _sweeper;
 
     /// <summary>Sessions not yet ended or swept; an idle one may still be counted until the next sweep.</summary>
     public int Count => _byToken.Count;
 
-    /// <summary>Starts a session for the account and returns its new random token.</summary>
+    public event Action<string, string>? SessionEnded;
+
+    /// <summary>Looks for idle sessions every <paramref name="interval"/>, so that their ends are told soon.</summary>
+    public void StartSweeping(TimeSpan interval) => _sweeper = time.CreateTimer(_ => Sweep(), null, interval, interval);
+
+    public void Dispose() => _sweeper?.Dispose();
+
+    /// <summary>Starts a session for the account, ending its earlier one, and returns its new random token.</summary>
     public string Open(string userId, bool banned)
     {
         var token = Names.NewSessionToken();
         _byToken[token] = new Entry(new VouchedSession(userId, banned), time.GetTimestamp());
-        if (Interlocked.Increment(ref _opened) % SweepEvery == 0)
-            Sweep();
+        string? replaced = null;
+        _tokenOf.AddOrUpdate(userId, token, (_, older) =>
+        {
+            replaced = older;
+            return token;
+        });
+        if (replaced is not null && replaced != token)
+            End(replaced);
         return token;
     }
 
@@ -37,7 +50,7 @@ public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout) : IBac
             return false;
         if (IsIdle(entry))
         {
-            _byToken.TryRemove(new KeyValuePair<string, Entry>(token, entry));
+            RemoveIdle(token, entry);
             return false;
         }
         session = entry.Session;
@@ -64,14 +77,18 @@ public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout) : IBac
     }
 
     /// <summary>Ends one session (logout).</summary>
-    public void End(string token) => _byToken.TryRemove(token, out _);
+    public void End(string token)
+    {
+        if (_byToken.TryRemove(token, out var entry))
+            Ended(token, entry);
+    }
 
     /// <summary>Ends every session of an account (deletion).</summary>
     public void EndAllOf(string userId)
     {
         foreach (var (token, entry) in _byToken)
             if (entry.Session.UserId == userId)
-                _byToken.TryRemove(new KeyValuePair<string, Entry>(token, entry));
+                End(token);
     }
 
     /// <summary>Marks every session of an account as banned or not.</summary>
@@ -87,10 +104,24 @@ public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout) : IBac
     {
         foreach (var (token, entry) in _byToken)
             if (IsIdle(entry))
-                _byToken.TryRemove(new KeyValuePair<string, Entry>(token, entry));
+                RemoveIdle(token, entry);
     }
 
     private bool IsIdle(Entry entry) => time.GetElapsedTime(entry.LastUsed) > idleTimeout;
+
+    // Only this very entry: one that a call has just used is no longer idle.
+    private void RemoveIdle(string token, Entry entry)
+    {
+        if (_byToken.TryRemove(new KeyValuePair<string, Entry>(token, entry)))
+            Ended(token, entry);
+    }
+
+    // Called by whoever removed the entry, so each end is told once.
+    private void Ended(string token, Entry entry)
+    {
+        _tokenOf.TryRemove(new KeyValuePair<string, string>(entry.Session.UserId, token));
+        SessionEnded?.Invoke(entry.Session.UserId, token);
+    }
 
     private sealed record Entry(VouchedSession Session, long LastUsed);
 }

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.RegularExpressions;
+using Scopa.Protocol;
 
 namespace Scopa.Server.Backend;
 
@@ -21,12 +22,25 @@ public static partial class Names
     public static string NewDeviceDisplayName() =>
         "Guest" + RandomNumberGenerator.GetInt32(0, 1_000_000).ToString("D6", System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>1 to 32 characters, not blank, no control characters, no "_" or "|".</summary>
+    /// <summary>1 to 32 characters, not blank, nothing invisible (control, format, bidirectional characters), no "_" or "|".</summary>
     public static bool IsValidDisplayName(string? name) =>
         name is { Length: > 0 and <= MaxDisplayNameLength }
         && !string.IsNullOrWhiteSpace(name)
         && !name.Contains('_') && !name.Contains('|')
-        && !name.Any(char.IsControl);
+        && ShownText.HasOnlyVisibleCharacters(name);
+
+    /// <summary>False for a text with a lone surrogate: such a text has no UTF-8 form and breaks every writer.</summary>
+    public static bool IsWellFormedText(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                i++;
+            else if (char.IsSurrogate(text[i]))
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>Short codes name files on disk; only letters, digits, "_" and "-" keep them inside their folder.</summary>
     public static bool IsValidShortCode(string? code) => code is { Length: > 0 and <= 100 } && ShortCodePattern().IsMatch(code);

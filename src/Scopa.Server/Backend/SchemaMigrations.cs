@@ -103,7 +103,61 @@ public static class SchemaMigrations
         ALTER TABLE accounts ADD COLUMN level_up_prize INTEGER NOT NULL DEFAULT 0 CHECK (level_up_prize >= 0);
         ALTER TABLE table_stats ADD COLUMN paid_entries INTEGER NOT NULL DEFAULT 0 CHECK (paid_entries >= 0);
         """,
-        // 3: the players' messages to the support mailbox (a desktop server sends no mail; they are kept here).
+        // 3: the time in each answered call's request id (ms since 1970), by which the ledger is pruned
+        // (rows of earlier versions take the time they were stored); match tickets, the room server's
+        // seatings and the online matches started in them; each player's daily totals; which reports
+        // had a ticket, and the matches of each tier that count towards the next one (all of them so far).
+        """
+        ALTER TABLE script_calls ADD COLUMN id_time INTEGER NOT NULL DEFAULT 0;
+        UPDATE script_calls SET id_time = COALESCE(CAST(unixepoch(created_at, 'subsec') * 1000 AS INTEGER), 0);
+        CREATE INDEX script_calls_by_id_time ON script_calls(id_time);
+        CREATE TABLE seatings (
+            id INTEGER PRIMARY KEY,
+            seating_key TEXT NOT NULL UNIQUE,
+            room TEXT NOT NULL,
+            first_player TEXT NOT NULL,
+            second_player TEXT NOT NULL,
+            joined_at INTEGER NOT NULL,
+            left_at INTEGER,
+            flagged INTEGER NOT NULL DEFAULT 0
+        ) STRICT;
+        CREATE INDEX seatings_by_joined ON seatings(joined_at);
+        CREATE TABLE online_matches (
+            id INTEGER PRIMARY KEY,
+            seating_id INTEGER NOT NULL REFERENCES seatings(id) ON DELETE CASCADE,
+            started_at INTEGER NOT NULL,
+            decks INTEGER NOT NULL DEFAULT 1
+        ) STRICT;
+        CREATE INDEX online_matches_by_seating ON online_matches(seating_id, id);
+        CREATE TABLE match_tickets (
+            id INTEGER PRIMARY KEY,
+            user_id TEXT NOT NULL REFERENCES accounts(user_id) ON DELETE CASCADE,
+            table_type TEXT NOT NULL,
+            online_match INTEGER REFERENCES online_matches(id) ON DELETE CASCADE,
+            opponent_id TEXT,
+            started_at INTEGER NOT NULL,
+            expires_at INTEGER NOT NULL,
+            claimed_at INTEGER,
+            claim_won INTEGER,
+            refused INTEGER NOT NULL DEFAULT 0
+        ) STRICT;
+        CREATE INDEX match_tickets_open ON match_tickets(user_id, claimed_at, started_at);
+        CREATE INDEX match_tickets_by_match ON match_tickets(online_match);
+        CREATE INDEX match_tickets_by_start ON match_tickets(started_at);
+        CREATE TABLE daily_totals (
+            user_id TEXT NOT NULL REFERENCES accounts(user_id) ON DELETE CASCADE,
+            day TEXT NOT NULL,
+            prize_coins INTEGER NOT NULL DEFAULT 0,
+            experience INTEGER NOT NULL DEFAULT 0,
+            unticketed_reports INTEGER NOT NULL DEFAULT 0,
+            unticketed_coins INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (user_id, day)
+        ) STRICT;
+        ALTER TABLE match_reports ADD COLUMN ticket_id INTEGER;
+        ALTER TABLE table_stats ADD COLUMN ticketed_played INTEGER NOT NULL DEFAULT 0;
+        UPDATE table_stats SET ticketed_played = played;
+        """,
+        // 4: the players' messages to the support mailbox (a desktop server sends no mail; they are kept here).
         """
         CREATE TABLE contact_messages (
             id INTEGER PRIMARY KEY,

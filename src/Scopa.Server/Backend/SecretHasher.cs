@@ -5,8 +5,9 @@ using System.Text;
 namespace Scopa.Server.Backend;
 
 /// <summary>
-/// Slow salted hashes (PBKDF2-SHA256) of login secrets, stored as
+/// Slow salted hashes (PBKDF2-SHA256) for secrets that people choose (passwords), stored as
 /// "pbkdf2-sha256$iterations$salt$hash" so the cost can rise without breaking stored hashes.
+/// Device secrets of earlier versions were stored this way too (<see cref="DeviceSecrets"/>).
 /// </summary>
 public sealed class SecretHasher
 {

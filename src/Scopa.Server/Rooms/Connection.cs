@@ -18,22 +18,60 @@ internal sealed class Connection
         socket.NoDelay = true;
         stream = new NetworkStream(socket, ownsSocket: true);
         outgoing = new OutgoingQueue(maxPendingBytes);
-        RemoteEndPoint = (socket.RemoteEndPoint as IPEndPoint)?.ToString() ?? "?";
+        var remote = socket.RemoteEndPoint as IPEndPoint;
+        RemoteEndPoint = remote?.ToString() ?? "?";
+        RemoteAddress = remote?.Address is { IsIPv4MappedToIPv6: true } mapped ? mapped.MapToIPv4() : remote?.Address ?? IPAddress.None;
     }
 
     public string RemoteEndPoint { get; }
 
-    /// <summary>Queues a frame without waiting; false when the client is over its bound.</summary>
-    public bool TrySend(byte[] frame) => outgoing.TryEnqueue(frame);
+    /// <summary>The peer's address, by which connections are counted.</summary>
+    public IPAddress RemoteAddress { get; }
 
-    /// <summary>Reads payloads until the peer closes (null end) or the connection is cut.</summary>
-    public async Task ReadAsync(int maxBytes, Func<byte[], ValueTask<bool>> onPayload)
+    /// <summary>Queues a frame's bytes without waiting (a copy is taken); false when the client is over its bound.</summary>
+    public bool TrySend(ReadOnlySpan<byte> frame) => outgoing.TryEnqueue(frame);
+
+    /// <summary>
+    /// Reads payloads until the peer closes or the connection is cut. Frames are read into one
+    /// buffer of the connection, several at a time; a payload handed to <paramref name="onPayload"/>
+    /// lies in that buffer and is valid until the task it returns ends.
+    /// </summary>
+    public async Task ReadAsync(int maxBytes, Func<ReadOnlyMemory<byte>, ValueTask<bool>> onPayload)
     {
-        var reader = new FrameReader(new BufferedStream(stream, 16 * 1024), maxBytes);
-        while (await reader.ReadAsync(aborted.Token).ConfigureAwait(false) is { } payload)
+        var buffer = new byte[16 * 1024];
+        var filled = 0;
+        while (true)
         {
-            if (!await onPayload(payload).ConfigureAwait(false))
+            var offset = 0;
+            while (filled - offset >= RoomFraming.HeaderBytes)
+            {
+                var length = RoomFraming.ReadLength(buffer.AsSpan(offset, RoomFraming.HeaderBytes), maxBytes);
+                if (filled - offset < RoomFraming.HeaderBytes + length)
+                    break;
+                if (!await onPayload(buffer.AsMemory(offset + RoomFraming.HeaderBytes, length)).ConfigureAwait(false))
+                    return;
+                offset += RoomFraming.HeaderBytes + length;
+            }
+            // The start of the next frame moves to the front; a frame larger than the buffer grows it, up to the limit.
+            if (offset > 0)
+            {
+                buffer.AsSpan(offset, filled - offset).CopyTo(buffer);
+                filled -= offset;
+            }
+            if (filled >= RoomFraming.HeaderBytes)
+            {
+                var needed = RoomFraming.HeaderBytes + RoomFraming.ReadLength(buffer.AsSpan(0, RoomFraming.HeaderBytes), maxBytes);
+                if (needed > buffer.Length)
+                    Array.Resize(ref buffer, needed);
+            }
+            var read = await stream.ReadAsync(buffer.AsMemory(filled), aborted.Token).ConfigureAwait(false);
+            if (read == 0)
+            {
+                if (filled > 0)
+                    throw new RoomProtocolException("The stream ended inside a frame.");
                 return;
+            }
+            filled += read;
         }
     }
 

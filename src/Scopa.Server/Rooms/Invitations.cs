@@ -9,6 +9,9 @@ internal sealed class Invitations(TimeProvider time, Action<int> postExpiry)
     private readonly Dictionary<int, PendingInvitation> pending = [];
     private int lastId;
 
+    /// <summary>The id the next invitation will get.</summary>
+    public int NextId => lastId + 1;
+
     public PendingInvitation Add(Session inviter, Session invitee, string? roomName, TimeSpan expiry)
     {
         var id = ++lastId;

@@ -19,10 +19,10 @@ internal sealed class RoomLoop
     private readonly Zone zone;
     private readonly ILogger logger;
 
-    public RoomLoop(RoomServerOptions options, IBackendSessions backend, TimeProvider time, ILogger logger)
+    public RoomLoop(RoomServerOptions options, IBackendSessions backend, TimeProvider time, ILogger logger, ISeatingRecorder? seatings)
     {
         this.logger = logger;
-        zone = new Zone(options, backend, time, logger, id => Post(new InvitationExpired(id)));
+        zone = new Zone(options, backend, time, logger, id => Post(new InvitationExpired(id)), session => Post(new LoginDue(session)), seatings);
     }
 
     /// <summary>Queues an event, waiting while the loop is far behind (readers slow down instead of piling up).</summary>
@@ -63,12 +63,19 @@ internal sealed class RoomLoop
             {
                 // One bad event must not stop the zone: end only the session it came from.
                 logger.LogError(error, "Room event {Event} failed", loopEvent.GetType().Name);
-                if (loopEvent is RequestReceived { Session: var session })
-                    zone.Drop(session, DisconnectReason.Kick, "Server error", notify: true);
+                var from = loopEvent switch
+                {
+                    RequestReceived received => received.Session,
+                    PublishReceived published => published.Session,
+                    _ => null,
+                };
+                if (from is not null)
+                    zone.Drop(from, DisconnectReason.Kick, "Server error", notify: true);
             }
             finally
             {
                 zone.DropOverflowed();
+                (loopEvent as PublishReceived)?.GiveBack();
             }
         }
     }
@@ -78,11 +85,14 @@ internal sealed class RoomLoop
         switch (loopEvent)
         {
             case SessionOpened opened: zone.Open(opened.Session); break;
+            case PublishReceived published: zone.Publish(published.Session, published.Payload.AsSpan(0, published.Length), published.View); break;
             case RequestReceived received: zone.Handle(received.Session, received.Request); break;
             case SessionEnded ended: zone.Drop(ended.Session, ended.Reason, ended.Message, ended.Notify); break;
             case InvitationExpired expired: zone.ExpireInvitation(expired.Id); break;
             case SweepDue: zone.Sweep(); break;
+            case LoginDue due: zone.EndIfNotLoggedIn(due.Session); break;
             case DisconnectUser disconnect: zone.DisconnectUser(disconnect.UserName, disconnect.Reason, disconnect.Message); break;
+            case BackendSessionEnded ended: zone.EndBackendSession(ended.UserId, ended.Token); break;
         }
     }
 }

@@ -18,7 +18,9 @@ public sealed class RoomServer : IAsyncDisposable
     private readonly TimeProvider time;
     private readonly ILogger logger;
     private readonly RoomLoop loop;
+    private readonly IBackendSessions backend;
     private readonly ConcurrentDictionary<long, Task> connectionTasks = new();
+    private readonly ConcurrentDictionary<IPAddress, int> connectionsByAddress = new();
     private readonly CancellationTokenSource stopping = new();
     private TcpListener? listener;
     private Task? acceptTask;
@@ -26,16 +28,22 @@ public sealed class RoomServer : IAsyncDisposable
     private ITimer? sweepTimer;
     private long lastSessionId;
 
-    public RoomServer(IBackendSessions backend, TimeProvider time, RoomServerOptions? options = null, ILogger<RoomServer>? logger = null)
+    /// <param name="seatings">Where the seatings and the decks dealt at tables are recorded; the local server's backend.</param>
+    public RoomServer(IBackendSessions backend, TimeProvider time, RoomServerOptions? options = null, ILogger<RoomServer>? logger = null,
+        ISeatingRecorder? seatings = null)
     {
         this.options = options ?? new RoomServerOptions();
         this.time = time;
         this.logger = logger ?? NullLogger<RoomServer>.Instance;
-        loop = new RoomLoop(this.options, backend, time, this.logger);
+        this.backend = backend;
+        loop = new RoomLoop(this.options, backend, time, this.logger, seatings);
     }
 
     /// <summary>The bound port once started (useful after starting on port 0).</summary>
     public int Port { get; private set; }
+
+    /// <summary>Connections open from an address, as the per-address limit counts them.</summary>
+    public int ConnectionsFrom(IPAddress address) => connectionsByAddress.GetValueOrDefault(address);
 
     /// <summary>Binds the port and starts serving; port 0 picks a free one.</summary>
     public Task StartAsync(int port = RoomProtocol.DefaultPort, CancellationToken cancellation = default)
@@ -47,6 +55,7 @@ public sealed class RoomServer : IAsyncDisposable
         listener.Start(backlog: 512);
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
         loopTask = Task.Run(loop.RunAsync, CancellationToken.None);
+        backend.SessionEnded += OnBackendSessionEnded;
         sweepTimer = time.CreateTimer(_ => loop.Post(new SweepDue()), null, options.SweepInterval, options.SweepInterval);
         acceptTask = Task.Run(AcceptAsync, CancellationToken.None);
         logger.LogInformation("Room server listening on {Address}:{Port}", options.ListenAddress, Port);
@@ -63,6 +72,7 @@ public sealed class RoomServer : IAsyncDisposable
         if (listener is null || stopping.IsCancellationRequested)
             return;
         stopping.Cancel();
+        backend.SessionEnded -= OnBackendSessionEnded;
         listener.Stop();
         sweepTimer?.Dispose();
         await acceptTask!.ConfigureAwait(false);
@@ -73,6 +83,9 @@ public sealed class RoomServer : IAsyncDisposable
     }
 
     public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
+
+    // Raised on the thread that ended the session: only queue it.
+    private void OnBackendSessionEnded(string userId, string token) => loop.Post(new BackendSessionEnded(userId, token));
 
     private async Task AcceptAsync()
     {
@@ -90,14 +103,15 @@ public sealed class RoomServer : IAsyncDisposable
                 logger.LogWarning(error, "Accepting a connection failed");
                 continue;
             }
-            if (connectionTasks.Count >= options.MaxSessions)
+            var address = socket.RemoteEndPoint is IPEndPoint { Address: var remote } ? (remote.IsIPv4MappedToIPv6 ? remote.MapToIPv4() : remote) : IPAddress.None;
+            if (connectionTasks.Count >= options.MaxSessions || !TryCount(address))
             {
                 socket.Dispose();
                 continue;
             }
             var id = ++lastSessionId;
             var session = new Session(id, new Connection(socket, options.MaxPendingBytes),
-                new FloodGate(time, options.FloodRatePerSecond, options.FloodBurst), time.GetTimestamp());
+                new FloodGate(time, options.FloodRatePerSecond, options.FloodBurst), new FanOutBudget(time, options), time.GetTimestamp());
             await loop.PostAsync(new SessionOpened(session)).ConfigureAwait(false);
             connectionTasks[id] = ServeAsync(session);
         }
@@ -109,6 +123,33 @@ public sealed class RoomServer : IAsyncDisposable
         await ReadAsync(session).ConfigureAwait(false);
         await writer.ConfigureAwait(false);
         connectionTasks.TryRemove(session.Id, out _);
+        Uncount(session.Connection.RemoteAddress);
+    }
+
+    // Only the accept loop adds, so the check and the count cannot race each other.
+    private bool TryCount(IPAddress address)
+    {
+        var count = connectionsByAddress.AddOrUpdate(address, 1, (_, known) => known + 1);
+        if (count <= options.MaxConnectionsPerAddress)
+            return true;
+        Uncount(address);
+        return false;
+    }
+
+    private void Uncount(IPAddress address)
+    {
+        if (connectionsByAddress.AddOrUpdate(address, 0, (_, known) => known - 1) == 0)
+            connectionsByAddress.TryRemove(new KeyValuePair<IPAddress, int>(address, 0));
+    }
+
+    // The game's commands, many a second at every table, are read in place; the rest is decoded whole.
+    private static LoopEvent Read(Session session, ReadOnlySpan<byte> payload)
+    {
+        if (PublishFrames.TryRead(payload, out var view))
+            return PublishReceived.Take(session, payload, view);
+        if (RoomCodec.Decode(payload) is not ClientRequest request)
+            throw new RoomProtocolException("A client sent a server event.");
+        return new RequestReceived(session, request);
     }
 
     private async Task ReadAsync(Session session)
@@ -124,9 +165,7 @@ public sealed class RoomServer : IAsyncDisposable
                     ended = ended with { Reason = DisconnectReason.Kick, Message = "Too many requests", Notify = true };
                     return false;
                 }
-                if (RoomCodec.Decode(payload) is not ClientRequest request)
-                    throw new RoomProtocolException("A client sent a server event.");
-                await loop.PostAsync(new RequestReceived(session, request)).ConfigureAwait(false);
+                await loop.PostAsync(Read(session, payload.Span)).ConfigureAwait(false);
                 return true;
             }).ConfigureAwait(false);
         }

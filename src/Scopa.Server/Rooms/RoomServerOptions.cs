@@ -39,6 +39,15 @@ public sealed record RoomServerOptions
     /// <summary>Connections served at once; further ones are closed at once.</summary>
     public int MaxSessions { get; init; } = 5000;
 
+    /// <summary>Connections one address may hold at once, so that no address can take every session; load tests raise it.</summary>
+    public int MaxConnectionsPerAddress { get; init; } = 32;
+
+    /// <summary>A connection that has not logged in this long after it opened is closed, whatever it sends meanwhile.</summary>
+    public TimeSpan LoginTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Refused logins a connection may make; the last of them closes it.</summary>
+    public int MaxLoginAttempts { get; init; } = 3;
+
     /// <summary>Longest expiry an inviter may ask for.</summary>
     public int MaxInvitationSeconds { get; init; } = 60;
 
@@ -50,6 +59,22 @@ public sealed record RoomServerOptions
 
     /// <summary>Variables one user may hold.</summary>
     public int MaxUserVariables { get; init; } = 32;
+
+    /// <summary>Characters of one user variable's name or text; the game's are a few words at most.</summary>
+    public int MaxUserVariableLength { get; init; } = 256;
+
+    /// <summary>
+    /// Bytes of frames that one sender's requests may have delivered to others (each frame counted
+    /// once per recipient): a burst, then a rate. A request over it is refused, never relayed in part.
+    /// </summary>
+    public long FanOutBytesBurst { get; init; } = 8 * 1024 * 1024;
+
+    public double FanOutBytesPerSecond { get; init; } = 1024 * 1024;
+
+    /// <summary>Deliveries (frames times recipients) that one sender's requests may cause: a burst, then a rate; load tests raise them.</summary>
+    public int FanOutDeliveriesBurst { get; init; } = 20_000;
+
+    public double FanOutDeliveriesPerSecond { get; init; } = 5_000;
 
     /// <summary>Time a dropped client gets to read its last frames before its socket is cut.</summary>
     public TimeSpan CloseGrace { get; init; } = TimeSpan.FromSeconds(2);

@@ -9,6 +9,12 @@ internal sealed class ServerRoom(string name, string group, bool isGame, int max
 
     public string Name { get; } = name;
 
+    /// <summary>The name in UTF-8, to compare a publish's room with in place.</summary>
+    public byte[] NameUtf8 { get; } = System.Text.Encoding.UTF8.GetBytes(name);
+
+    /// <summary>The name as a JSON string token, as relayed messages carry it.</summary>
+    public byte[] NameToken { get; } = PublishFrames.JsonString(name);
+
     public string Password { get; } = password;
 
     /// <summary>The user who created the room; null for the lobby.</summary>
@@ -21,6 +27,9 @@ internal sealed class ServerRoom(string name, string group, bool isGame, int max
     public List<Session> Users { get; } = [];
 
     public bool IsFull => Users.Count >= maxUsers;
+
+    /// <summary>The key of the seating of its two players while both sit at it; null otherwise.</summary>
+    public string? Seating { get; set; }
 
     /// <summary>Someone has been in it; from then on it goes when it empties.</summary>
     public bool WasUsed { get; set; }

@@ -3,7 +3,7 @@ using Scopa.Protocol.Rooms;
 namespace Scopa.Server.Rooms;
 
 /// <summary>One client as the zone sees it. Only the loop touches its state; the reader stamps <see cref="LastHeard"/>.</summary>
-internal sealed class Session(long id, Connection connection, FloodGate flood, long connectedAt)
+internal sealed class Session(long id, Connection connection, FloodGate flood, FanOutBudget fanOut, long connectedAt)
 {
     private long lastHeard = connectedAt;
 
@@ -13,10 +13,33 @@ internal sealed class Session(long id, Connection connection, FloodGate flood, l
 
     public FloodGate Flood { get; } = flood;
 
+    /// <summary>What this session's requests may have delivered to others.</summary>
+    public FanOutBudget FanOut { get; } = fanOut;
+
     /// <summary>The login name (the backend user id); null before login.</summary>
-    public string? UserName { get; set; }
+    public string? UserName
+    {
+        get;
+        set
+        {
+            field = value;
+            SenderToken = value is null ? null : PublishFrames.JsonString(value);
+        }
+    }
+
+    /// <summary>The login name as a JSON string token, as the messages it sends are relayed with it.</summary>
+    public byte[]? SenderToken { get; private set; }
+
+    /// <summary>The backend session token the login was vouched for by; the session lasts no longer than it. Never logged.</summary>
+    public string? BackendToken { get; set; }
 
     public RoomObject Variables { get; } = new();
+
+    /// <summary>Logins refused so far.</summary>
+    public int FailedLogins { get; set; }
+
+    /// <summary>Closes the connection unless it logs in in time; stopped at login.</summary>
+    public ITimer? LoginDeadline { get; set; }
 
     public ServerRoom? Room { get; set; }
 

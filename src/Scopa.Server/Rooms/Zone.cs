@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Extensions.Logging;
+using Scopa.Protocol;
 using Scopa.Protocol.Rooms;
 
 namespace Scopa.Server.Rooms;
@@ -15,6 +16,7 @@ internal sealed class Zone
     private const string RoomNameKey = "roomName";
     private const int MaxRoomNameLength = 200;
     private const int MaxInviteesPerRequest = 8;
+    private const string TooMuchTraffic = "Too much traffic from this user; slow down";
 
     private readonly RoomServerOptions options;
     private readonly IBackendSessions backend;
@@ -26,9 +28,17 @@ internal sealed class Zone
     private readonly Dictionary<string, ServerRoom> rooms = new(StringComparer.Ordinal);
     private readonly List<ServerRoom> roomOrder = [];
     private readonly List<Session> overflowed = [];
+    // The loop's one buffer for relayed publishes.
+    private byte[] relay = new byte[4 * 1024];
 
-    public Zone(RoomServerOptions options, IBackendSessions backend, TimeProvider time, ILogger logger, Action<int> postExpiry)
+    private readonly Action<Session> postLoginDue;
+    private readonly ISeatingRecorder? seatings;
+
+    public Zone(RoomServerOptions options, IBackendSessions backend, TimeProvider time, ILogger logger, Action<int> postExpiry, Action<Session> postLoginDue,
+        ISeatingRecorder? seatings)
     {
+        this.postLoginDue = postLoginDue;
+        this.seatings = seatings;
         this.options = options;
         this.backend = backend;
         this.time = time;
@@ -37,7 +47,19 @@ internal sealed class Zone
         AddRoom(new ServerRoom(RoomProtocol.LobbyRoom, "default", false, options.MaxSessions, options.Password, new RoomObject(), null, time.GetTimestamp()));
     }
 
-    public void Open(Session session) => sessions.Add(session);
+    public void Open(Session session)
+    {
+        sessions.Add(session);
+        // The timer only posts: the loop decides, in its one order of events.
+        session.LoginDeadline = time.CreateTimer(_ => postLoginDue(session), null, options.LoginTimeout, Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>A connection that has not logged in within its time is closed, whatever it sent meanwhile.</summary>
+    public void EndIfNotLoggedIn(Session session)
+    {
+        if (session.UserName is null)
+            Drop(session, DisconnectReason.Kick, "No login in time", notify: true);
+    }
 
     public void Handle(Session session, ClientRequest request)
     {
@@ -66,6 +88,7 @@ internal sealed class Zone
         if (session.Closed)
             return;
         session.Closed = true;
+        session.LoginDeadline?.Dispose();
         sessions.Remove(session);
         if (session.UserName is { } name)
         {
@@ -142,6 +165,13 @@ internal sealed class Zone
         }
     }
 
+    /// <summary>A room login lasts no longer than the backend session that vouched for it.</summary>
+    public void EndBackendSession(string userId, string token)
+    {
+        if (users.TryGetValue(userId, out var session) && session.BackendToken == token)
+            Drop(session, DisconnectReason.Kick, "The backend session ended", notify: true);
+    }
+
     private void Login(Session session, LoginRequest login)
     {
         var refusal = LoginRefusal(session, login);
@@ -149,11 +179,15 @@ internal sealed class Zone
         {
             logger.LogInformation("Login of {User} refused: {Refusal}", login.UserName, refusal);
             Send(session, new LoginError(refusal));
+            if (++session.FailedLogins >= options.MaxLoginAttempts && session.UserName is null)
+                Drop(session, DisconnectReason.Kick, "Too many refused logins", notify: true);
             return;
         }
+        session.LoginDeadline?.Dispose();
         if (users.TryGetValue(login.UserName, out var older))
             Drop(older, DisconnectReason.Kick, "Logged in from another connection", notify: true);
         session.UserName = login.UserName;
+        session.BackendToken = login.Params.TryGetText(RoomProtocol.SessionTokenKey, out var token) ? token : null;
         users.Add(login.UserName, session);
         logger.LogInformation("Session {Session} logged in", session);
         Send(session, new LoginOk(session.Info(), roomOrder.Select(room => room.Info()).ToList()));
@@ -183,12 +217,23 @@ internal sealed class Zone
             Send(session, new RequestError("setUserVars", "Too many user variables"));
             return;
         }
-        session.Variables.Merge(request.Variables);
+        foreach (var (key, value) in request.Variables)
+        {
+            if (key.Length > options.MaxUserVariableLength || (value.Kind == RoomValueKind.Text && value.AsText.Length > options.MaxUserVariableLength))
+            {
+                Send(session, new RequestError("setUserVars", $"A user variable's name and text hold at most {options.MaxUserVariableLength} characters"));
+                return;
+            }
+        }
         var update = RoomFraming.Encode(new UserVariablesUpdate(session.UserName!, request.Variables));
-        if (session.Room is { } room)
-            SendAll(room.Users, update);
-        else
-            Send(session, update);
+        var targets = session.Room?.Users ?? [session];
+        if (!session.FanOut.TryCharge(update.Length, targets.Count))
+        {
+            Send(session, new RequestError("setUserVars", TooMuchTraffic));
+            return;
+        }
+        session.Variables.Merge(request.Variables);
+        SendAll(targets, update);
     }
 
     private void Join(Session session, JoinRoomRequest join)
@@ -199,12 +244,22 @@ internal sealed class Zone
             Send(session, new RoomJoinError(join.Room, refusal));
             return;
         }
-        Leave(session);
         var entered = RoomFraming.Encode(new UserEnteredRoom(room!.Name, session.Info()));
+        if (!session.FanOut.TryCharge(entered.Length, room.Users.Count + 1))
+        {
+            Send(session, new RoomJoinError(join.Room, TooMuchTraffic));
+            return;
+        }
+        Leave(session);
         SendAll(room.Users, entered);
         room.Users.Add(session);
         room.WasUsed = true;
         session.Room = room;
+        if (room.IsTable && room.Users.Count == 2 && room.Seating is null && seatings is not null)
+        {
+            room.Seating = Guid.CreateVersion7(time.GetUtcNow()).ToString("N");
+            seatings.SeatingStarted(room.Seating, room.Name, room.Users[0].UserName!, room.Users[1].UserName!, time.GetUtcNow());
+        }
         Send(session, new RoomJoined(room.Info(), room.Users.Select(user => user.Info()).ToList()));
         SendToZone(new RoomUserCount(room.Name, room.Users.Count));
     }
@@ -229,6 +284,7 @@ internal sealed class Zone
         if (session.Room is not { } room)
             return;
         session.Room = null;
+        EndSeating(room);
         var left = RoomFraming.Encode(new UserLeftRoom(room.Name, session.UserName!));
         Send(session, left);
         room.Users.Remove(session);
@@ -265,6 +321,9 @@ internal sealed class Zone
         // A table carries its creator's name and variables; anything else would let a player open tables for others.
         if (!TableRoomName.TryParse(name, out var userId, out var userName, out var serverName) || userId != creator || serverName != creator)
             return $"Room {name} is not named after its creator";
+        // The lobby lists tables by their owner's name: nothing in it may hide or reorder characters.
+        if (!ShownText.HasOnlyVisibleCharacters(userName))
+            return $"Room {name}: a table's name may hold only visible characters";
         if (!create.Variables.TryGetText(TableRoomName.UserIdVariable, out var idVariable) || idVariable != creator
             || !create.Variables.TryGetText(TableRoomName.UserNameVariable, out var nameVariable) || nameVariable != userName)
             return $"Room {name}: variables 'userid' and 'username' must be its creator's";
@@ -282,7 +341,71 @@ internal sealed class Zone
             Send(session, new RequestError("publish", $"Not a member of room {message.Room}"));
             return;
         }
-        SendAll(room.Users, RoomFraming.Encode(new PublicMessage(room.Name, session.UserName!, message.Text, message.Params)));
+        // The game talks only at its table; a message to the whole lobby would reach thousands.
+        if (!room.IsTable)
+        {
+            Send(session, new RequestError("publish", $"Room {room.Name} takes no public messages"));
+            return;
+        }
+        var frame = RoomFraming.Encode(new PublicMessage(room.Name, session.UserName!, message.Text, message.Params));
+        if (!session.FanOut.TryCharge(frame.Length, room.Users.Count))
+        {
+            Send(session, new RequestError("publish", TooMuchTraffic));
+            return;
+        }
+        SendAll(room.Users, frame);
+        // Each deck dealt at a seated table may start a match: the backend opens both players' tickets.
+        if (room.Seating is { } seating && message.Text == RoomProtocol.ExecCommandText
+            && message.Params.TryGetInt(RoomProtocol.CommandKey, out var command) && command == RoomProtocol.SetDeckCommand)
+            seatings?.DeckDealt(seating, time.GetUtcNow());
+    }
+
+    /// <summary>
+    /// A publish read in place: checked and relayed as <see cref="Publish(Session, PublicMessageRequest)"/>
+    /// does, its relay written into one buffer of the loop and copied to each member, nothing made per message.
+    /// </summary>
+    public void Publish(Session session, ReadOnlySpan<byte> payload, PublishView view)
+    {
+        if (session.Closed)
+            return;
+        if (session.UserName is null)
+        {
+            Drop(session, DisconnectReason.Kick, "Log in first", notify: true);
+            return;
+        }
+        var roomToken = payload[view.Room];
+        var text = payload[view.Text];
+        var parameters = payload[view.Params];
+        if (session.Room is not { } room || !PublishFrames.TokenEquals(roomToken, room.NameUtf8))
+        {
+            Send(session, new RequestError("publish", $"Not a member of room {TextOf(roomToken)}"));
+            return;
+        }
+        if (!room.IsTable)
+        {
+            Send(session, new RequestError("publish", $"Room {room.Name} takes no public messages"));
+            return;
+        }
+        var length = PublishFrames.RelayLength(room.NameToken, session.SenderToken!, text, parameters);
+        if (!session.FanOut.TryCharge(length, room.Users.Count))
+        {
+            Send(session, new RequestError("publish", TooMuchTraffic));
+            return;
+        }
+        if (relay.Length < length)
+            relay = new byte[Math.Max(length, relay.Length * 2)];
+        var frame = relay.AsSpan(0, PublishFrames.WriteRelay(relay, room.NameToken, session.SenderToken!, text, parameters));
+        foreach (var member in room.Users)
+            Send(member, frame);
+        if (room.Seating is { } seating && view.Command == RoomProtocol.SetDeckCommand && PublishFrames.TokenEquals(text, "ExecCommand"u8))
+            seatings?.DeckDealt(seating, time.GetUtcNow());
+    }
+
+    private static string TextOf(ReadOnlySpan<byte> token)
+    {
+        var reader = new System.Text.Json.Utf8JsonReader(token);
+        reader.Read();
+        return reader.GetString() ?? "";
     }
 
     private void Invite(Session session, InviteRequest invite)
@@ -303,8 +426,14 @@ internal sealed class Zone
                 Send(session, new RequestError("invite", "Too many pending invitations"));
                 return;
             }
-            var invitation = invitations.Add(session, invitee, roomName, TimeSpan.FromSeconds(expiry));
-            Send(invitee, new InvitationEvent(invitation.Id, session.Info(), expiry, parameters));
+            var frame = RoomFraming.Encode(new InvitationEvent(invitations.NextId, session.Info(), expiry, parameters));
+            if (!session.FanOut.TryCharge(frame.Length, 1))
+            {
+                Send(session, new RequestError("invite", TooMuchTraffic));
+                return;
+            }
+            invitations.Add(session, invitee, roomName, TimeSpan.FromSeconds(expiry));
+            Send(invitee, frame);
         }
     }
 
@@ -340,8 +469,17 @@ internal sealed class Zone
         roomOrder.Add(room);
     }
 
+    private void EndSeating(ServerRoom room)
+    {
+        if (room.Seating is not { } seating)
+            return;
+        room.Seating = null;
+        seatings?.SeatingEnded(seating, time.GetUtcNow());
+    }
+
     private void RemoveRoom(ServerRoom room)
     {
+        EndSeating(room);
         rooms.Remove(room.Name);
         roomOrder.Remove(room);
         foreach (var occupant in room.Users)
@@ -360,7 +498,7 @@ internal sealed class Zone
 
     private void Send(Session target, ServerEvent message) => Send(target, RoomFraming.Encode(message));
 
-    private void Send(Session target, byte[] frame)
+    private void Send(Session target, ReadOnlySpan<byte> frame)
     {
         if (target.Closed || target.Overflowed)
             return;

@@ -27,6 +27,9 @@ public static class MenuScenes
         root.GO_OptionsGameModMenu = Component.Instantiate(nameof(Zelt.NameMenu.OptionsGameModMenu));
         // The home screen's tutorial of the premium tables; it shows and hides itself.
         root.GO_TutorialTablePremium = Component.Instantiate(nameof(Zelt.NameMenu.TutorialPremiumTableMenu));
+        // The home screen's template belongs to the online subsystem, which registers it.
+        if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.MultiSingleMenu)) == true)
+            root.GO_MultiSingleMenu = Component.Instantiate(nameof(Zelt.NameMenu.MultiSingleMenu));
         return root;
     }
 

@@ -14,9 +14,10 @@ public sealed record LoadPhase(TimeSpan Elapsed, List<double> Latencies)
     /// has passed. <paramref name="start"/> gets the client index and the callback that marks one
     /// call done; a call started from a callback is timed from that moment.
     /// </summary>
-    public static async Task<LoadPhase> RunAsync(List<BackendClient> clients, int calls, TimeSpan bound, Action<int, Action> start)
+    /// <param name="stopWhen">Ends the phase early when it holds, for a phase of a set length rather than a set count.</param>
+    public static async Task<LoadPhase> RunAsync(List<BackendClient> clients, int calls, TimeSpan bound, Action<int, Action> start, Func<bool>? stopWhen = null)
     {
-        var latencies = new List<double>(calls);
+        var latencies = new List<double>(Math.Min(calls, 1 << 16));
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < clients.Count; i++)
         {
@@ -27,7 +28,7 @@ public sealed record LoadPhase(TimeSpan Elapsed, List<double> Latencies)
                 started = Stopwatch.GetTimestamp();
             });
         }
-        while (latencies.Count < calls && clock.Elapsed < bound)
+        while (latencies.Count < calls && clock.Elapsed < bound && stopWhen?.Invoke() != true)
         {
             foreach (var client in clients)
                 client.Update();
@@ -36,10 +37,13 @@ public sealed record LoadPhase(TimeSpan Elapsed, List<double> Latencies)
         return new LoadPhase(clock.Elapsed, latencies);
     }
 
-    public string Summary(string what)
+    /// <summary>The latency below which <paramref name="percent"/> of the calls finished, in milliseconds.</summary>
+    public double Percentile(int percent)
     {
         var sorted = Latencies.Order().ToList();
-        double At(int percent) => sorted.Count == 0 ? double.NaN : sorted[Math.Clamp((int)Math.Ceiling(percent / 100.0 * sorted.Count) - 1, 0, sorted.Count - 1)];
-        return $"{what}: {sorted.Count} in {Elapsed.TotalSeconds:F2} s = {RequestsPerSecond:F0} req/s; p50 {At(50):F1} ms, p99 {At(99):F1} ms";
+        return sorted.Count == 0 ? double.NaN : sorted[Math.Clamp((int)Math.Ceiling(percent / 100.0 * sorted.Count) - 1, 0, sorted.Count - 1)];
     }
+
+    public string Summary(string what) =>
+        $"{what}: {Latencies.Count} in {Elapsed.TotalSeconds:F2} s = {RequestsPerSecond:F0} req/s; p50 {Percentile(50):F1} ms, p99 {Percentile(99):F1} ms";
 }

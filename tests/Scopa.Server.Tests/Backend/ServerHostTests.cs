@@ -55,6 +55,47 @@ public class ServerHostTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // access lists, not modes, guard files there
+    public async Task TheServerFolderAndItsFilesAreTheOwnersAloneAlsoWhenTheyWereWiderBefore(bool existedOpen)
+    {
+        using var temporary = new TemporaryFolder();
+        var folder = temporary.File("server");
+        const UnixFileMode open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        try
+        {
+            if (existedOpen)
+            {
+                // A folder left by an earlier version: created with the usual umask, database open to everyone.
+                await (await BackendServer.StartAsync(new BackendServerOptions { DataFolder = folder, Port = 0 })).DisposeAsync().AsTask();
+                File.SetUnixFileMode(folder, open | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute);
+                foreach (var file in Directory.GetFiles(folder))
+                    File.SetUnixFileMode(file, open);
+                File.WriteAllText(Path.Combine(folder, BackendServer.DatabaseFileName + "-wal"), "");
+                File.SetUnixFileMode(Path.Combine(folder, BackendServer.DatabaseFileName + "-wal"), open);
+                File.WriteAllText(Path.Combine(folder, ServerFolderLock.FileName), "");
+                File.SetUnixFileMode(Path.Combine(folder, ServerFolderLock.FileName), open);
+            }
+
+            using var held = ServerFolderLock.TryAcquire(folder);
+            await using var server = await BackendServer.StartAsync(new BackendServerOptions { DataFolder = folder, Port = 0 });
+            using (var http = new HttpClient { BaseAddress = server.Address })
+                await http.GetStringAsync(BackendProtocol.HealthPath);
+
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+            var files = new[] { BackendServer.DatabaseFileName, BackendServer.DatabaseFileName + "-wal", BackendServer.DatabaseFileName + "-shm", ServerFolderLock.FileName, ServerKey.FileName };
+            Assert.All(files, name => Assert.True(File.Exists(Path.Combine(folder, name)), name));
+            Assert.All(Directory.GetFiles(folder), file =>
+                Assert.True(File.GetUnixFileMode(file) == (UnixFileMode.UserRead | UnixFileMode.UserWrite), $"{file}: {File.GetUnixFileMode(file)}"));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+        }
+    }
+
     private static T ReadDatabase<T>(string path, Func<SqlSession, T> read)
     {
         using var connection = new SqliteConnection($"Data Source={path};Pooling=False");

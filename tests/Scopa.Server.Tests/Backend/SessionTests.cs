@@ -138,16 +138,37 @@ public class LiveSessionsTests
     }
 
     [Fact]
-    public void BanningAnAccountMarksEverySessionOfItAndNoOther()
+    public void BanningAnAccountMarksItsSessionAndNoOther()
     {
-        var first = _sessions.Open("alice", banned: false);
-        var second = _sessions.Open("alice", banned: false);
+        var alice = _sessions.Open("alice", banned: false);
         var other = _sessions.Open("bob", banned: false);
 
         _sessions.SetBanned("alice", true);
 
-        Assert.All(new[] { first, second }, token => Assert.True(_sessions.TryGetSession(token, out var s) && s.Banned));
+        Assert.True(_sessions.TryGetSession(alice, out var s) && s.Banned);
         Assert.True(_sessions.TryGetSession(other, out var bob) && !bob.Banned);
+    }
+
+    [Fact]
+    public void ANewLoginEndsTheAccountsEarlierSessionAndEveryEndIsToldOnce()
+    {
+        var ended = new List<(string User, string Token)>();
+        _sessions.SessionEnded += (user, token) => ended.Add((user, token));
+        var first = _sessions.Open("alice", banned: false);
+        var bob = _sessions.Open("bob", banned: false);
+        var carla = _sessions.Open("carla", banned: false);
+        var dora = _sessions.Open("dora", banned: false);
+
+        var second = _sessions.Open("alice", banned: false);
+        _sessions.End(bob);
+        _sessions.End(bob);
+        _sessions.EndAllOf("carla");
+        _clock.Advance(TimeSpan.FromMinutes(31));
+        _sessions.TryUse(second, out _);
+        _sessions.Sweep();
+
+        Assert.False(_sessions.TryGetSession(first, out _));
+        Assert.Equal([("alice", first), ("bob", bob), ("carla", carla), ("alice", second), ("dora", dora)], ended);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Scopa.Protocol.Backend;
 using System.Text.Json.Nodes;
 using Scopa.Engine.Hosting;
 using Scopa.Platform.Backend;
@@ -38,7 +39,7 @@ public class CoinChangeTests
         transport.Slow = false;
         var userId = (await client.LoginDeviceAsync("id-slow", backend.SecretOf("slow"))).UserId;
         backend.Prepare(userId, coins: 3 * Fee, "premium1");
-        var id = Guid.NewGuid();
+        var id = RequestIds.New(TimeProvider.System);
         var body = GameEvents.Body("USE_CURRENCY", GameEvents.UseCurrency("premium1", Fee));
 
         transport.Slow = true;
@@ -62,7 +63,7 @@ public class CoinChangeTests
         await using var backend = await LocalServerHarness.StartAsync();
         var (client, userId) = await backend.PlayerAsync();
         backend.Prepare(userId, coins: 0, "premium1");
-        var id = Guid.NewGuid();
+        var id = RequestIds.New(TimeProvider.System);
         await client.EventAsync("USE_CURRENCY", GameEvents.UseCurrency("premium1", Fee), id);
         backend.Prepare(userId, coins: Fee);
 
@@ -104,14 +105,20 @@ public class CoinChangeTests
         const int Credits = 150;
         const int Spends = 60;
         const int Affordable = 20;
-        await using var backend = await LocalServerHarness.StartAsync();
-        var clients = new List<BackendClient>();
-        for (var i = 0; i < 8; i++)
-            clients.Add(backend.NewClient("same"));
-        var userId = (await clients[0].LoginDeviceAsync("id-same", backend.SecretOf("same"))).UserId;
-        foreach (var client in clients.Skip(1))
-            await client.LoginDeviceAsync("id-same", backend.SecretOf("same"));
+        // One player's calls all at once: the budget of write calls is raised, this is about their order.
+        var clock = new VirtualClock(DateTimeOffset.UtcNow);
+        await using var backend = await LocalServerHarness.StartAsync(clock, backend: o => o with { WriteCallsBurst = 1000 });
+        // One session (a login replaces the account's earlier one), whose client sends every call at once.
+        var client = backend.NewClient("same");
+        var userId = (await client.LoginDeviceAsync("id-same", backend.SecretOf("same"))).UserId;
         backend.Prepare(userId, coins: Affordable * Fee, "premium1");
+        // Each credit a lost online match the room server saw start.
+        for (var i = 0; i < Credits; i++)
+        {
+            backend.Backend.Seatings.SeatingStarted($"seating-{i}", $"r_abc{i}_Rival_abc{i}", $"abc{i}", userId, clock.GetUtcNow());
+            backend.Backend.Seatings.DeckDealt($"seating-{i}", clock.GetUtcNow());
+        }
+        clock.Advance(GameEvents.ShortestMatch);
         var lost = GameEvents.Body("SCORE", GameEvents.Score(level: 4, won: 0, player: 3, opponent: 11, experience: 0, opponentId: "abc"));
         var spend = GameEvents.Body("USE_CURRENCY", GameEvents.UseCurrency("premium1", Fee));
         var replies = new List<JsonObject>();
@@ -120,11 +127,11 @@ public class CoinChangeTests
         for (var i = 0; i < Credits + Spends; i++)
         {
             var (script, body) = i < Spends ? ("events/USE_CURRENCY", spend) : ("events/SCORE", lost);
-            clients[i % clients.Count].RunScript(script, body, reply => replies.Add((JsonObject)JsonNode.Parse(reply)!));
+            client.RunScript(script, body, reply => replies.Add((JsonObject)JsonNode.Parse(reply)!));
         }
         await Wait.UntilAsync(() =>
         {
-            clients.ForEach(c => c.Update());
+            client.Update();
             return replies.Count == Credits + Spends;
         }, "every spend and credit to be answered");
 
@@ -132,6 +139,6 @@ public class CoinChangeTests
         var paid = replies.Count(r => r["error"] is null && r["data"]!["response"]!["scriptData"]!["newValue"] is not null) - Credits;
         Assert.Equal(Spends, paid + refused);
         Assert.InRange(paid, Affordable, Spends);
-        Assert.Equal(Affordable * Fee + Credits * Data.CoinsOf(GameData.CoinsEndMatchMulti) - paid * Fee, await clients[0].CoinsAsync());
+        Assert.Equal(Affordable * Fee + Credits * Data.CoinsOf(GameData.CoinsEndMatchMulti) - paid * Fee, await client.CoinsAsync());
     }
 }

@@ -43,6 +43,41 @@ public static class GameEvents
 
     public static JsonObject UseCurrency(string table = "premium1", long qty = 500) => new() { ["reason"] = "Table " + table, ["qty"] = qty };
 
+    /// <summary>The start of a match at a table without an entry fee, as the table calls it.</summary>
+    public static Task<JsonObject> StartMatchAsync(this BackendClient client, string table = "free") =>
+        client.EventAsync("START_MATCH", new JsonObject { ["TABLE_TYPE"] = table });
+
+    /// <summary>A match against the computer played out on the server's clock: started, the shortest match long, then reported.</summary>
+    public static async Task<JsonObject> PlayAsync(this BackendClient client, Scopa.Engine.Hosting.VirtualClock clock, JsonObject report, string table = "free")
+    {
+        (await client.StartMatchAsync(table)).ScriptData();
+        clock.Advance(ShortestMatch);
+        return await client.EventAsync("SCORE", report);
+    }
+
+    /// <summary>The game data the server ships with.</summary>
+    public static readonly Scopa.Server.Backend.Economy.GameData Data =
+        Scopa.Server.Backend.Economy.GameData.Load(new BackendServerOptions { DataFolder = "" }.GameDataFolder);
+
+    public static TimeSpan ShortestMatch => Data.Matches.ShortestMatch;
+
+    /// <summary>
+    /// A copy of the shipped game data under <paramref name="root"/> with its match rules changed
+    /// (a load test's matches take no time, a test of the caps has small ones); the folder to serve.
+    /// </summary>
+    public static string GameDataWithMatchRules(string root, Action<JsonObject> change)
+    {
+        var shipped = new BackendServerOptions { DataFolder = "" }.GameDataFolder;
+        var folder = Path.Combine(root, "gamedata");
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(shipped))
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
+        var rules = (JsonObject)JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "match_rules.json")))!;
+        change(rules);
+        File.WriteAllText(Path.Combine(folder, "match_rules.json"), rules.ToJsonString());
+        return folder;
+    }
+
     public static JsonObject Redeem(string type, string? shortCode = null)
     {
         var attributes = new JsonObject { ["segment"] = "SCOPA", ["type"] = type };

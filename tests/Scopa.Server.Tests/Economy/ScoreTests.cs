@@ -1,3 +1,5 @@
+using Scopa.Engine.Hosting;
+using Scopa.Protocol.Backend;
 using System.Text.Json.Nodes;
 using Scopa.Server.Backend;
 using Scopa.Server.Backend.Economy;
@@ -12,10 +14,11 @@ public class ScoreTests
     [Fact]
     public async Task AWinAgainstTheComputerPaysTheTierPrizeAndNoMoreExperienceThanTheRulesAllow()
     {
-        await using var backend = await LocalServerHarness.StartAsync();
+        var clock = new VirtualClock(DateTimeOffset.UtcNow);
+        await using var backend = await LocalServerHarness.StartAsync(clock);
         var (client, _) = await backend.PlayerAsync();
 
-        var reply = (await client.EventAsync("SCORE", GameEvents.Score(experience: 999))).ScriptData();
+        var reply = (await client.PlayAsync(clock, GameEvents.Score(experience: 999))).ScriptData();
 
         Assert.Equal(Data.Tier("free")!.Win, (long)reply["coins"]!);
         Assert.Equal(Data.MaxSingleExperience, (long)reply["experience"]!);
@@ -30,7 +33,7 @@ public class ScoreTests
     {
         await using var backend = await LocalServerHarness.StartAsync();
         var (client, _) = await backend.PlayerAsync();
-        var id = Guid.NewGuid();
+        var id = RequestIds.New(TimeProvider.System);
 
         var first = await client.EventAsync("SCORE", GameEvents.Score(), id);
         var second = await client.EventAsync("SCORE", GameEvents.Score(), id);
@@ -45,7 +48,7 @@ public class ScoreTests
     {
         await using var backend = await LocalServerHarness.StartAsync();
         var (client, _) = await backend.PlayerAsync();
-        var id = Guid.NewGuid();
+        var id = RequestIds.New(TimeProvider.System);
         await client.EventAsync("SCORE", GameEvents.Score(player: 11, opponent: 5), id);
 
         var other = await client.EventAsync("SCORE", GameEvents.Score(player: 21, opponent: 2), id);
@@ -62,7 +65,7 @@ public class ScoreTests
         await using var backend = await LocalServerHarness.StartAsync();
         var (alice, _) = await backend.PlayerAsync("alice");
         var (bob, _) = await backend.PlayerAsync("bob");
-        var id = Guid.NewGuid();
+        var id = RequestIds.New(TimeProvider.System);
 
         await alice.EventAsync("SCORE", GameEvents.Score(), id);
         await bob.EventAsync("SCORE", GameEvents.Score(), id);
@@ -98,12 +101,14 @@ public class ScoreTests
     [Fact]
     public async Task APaidTierPaysOneMatchPerEntryFee()
     {
-        await using var backend = await LocalServerHarness.StartAsync();
+        var clock = new VirtualClock(DateTimeOffset.UtcNow);
+        await using var backend = await LocalServerHarness.StartAsync(clock);
         var (client, userId) = await backend.PlayerAsync();
         var premium = Data.Tier("premium1")!;
         backend.Prepare(userId, coins: premium.Bet, "premium1");
 
         var paid = (await client.EventAsync("USE_CURRENCY", GameEvents.UseCurrency("premium1", premium.Bet))).ScriptData();
+        clock.Advance(GameEvents.ShortestMatch);
         var won = (await client.EventAsync("SCORE", GameEvents.Score(table: "premium1"))).ScriptData();
         var unpaid = await client.EventAsync("SCORE", GameEvents.Score(table: "premium1"));
 
@@ -116,13 +121,14 @@ public class ScoreTests
     [Fact]
     public async Task EnoughMatchesOpenTheNextTierOnceAndItsUnlockRewardIsPaidOnce()
     {
-        await using var backend = await LocalServerHarness.StartAsync();
+        var clock = new VirtualClock(DateTimeOffset.UtcNow);
+        await using var backend = await LocalServerHarness.StartAsync(clock);
         var (client, _) = await backend.PlayerAsync();
         var premium = Data.Tier("premium1")!;
         var replies = new List<JsonObject>();
 
         for (var match = 0; match < premium.UnlockValue + 1; match++)
-            replies.Add((await client.EventAsync("SCORE", GameEvents.Score(won: 0, player: 3, opponent: 11, experience: 0))).ScriptData());
+            replies.Add((await client.PlayAsync(clock, GameEvents.Score(won: 0, player: 3, opponent: 11, experience: 0))).ScriptData());
 
         // Only the match that reaches the count names the tier; the text must be absent elsewhere, as the game searches for it.
         Assert.Equal(premium.UnlockValue, replies.FindIndex(r => r.ToJsonString().Contains("TABLE_UNLOCKED")) + 1);
@@ -143,14 +149,15 @@ public class ScoreTests
     [Fact]
     public async Task ALevelUpAnnouncesTheWheelWhosePrizeIsPaidOnceByItsRedemption()
     {
-        await using var backend = await LocalServerHarness.StartAsync();
+        var clock = new VirtualClock(DateTimeOffset.UtcNow);
+        await using var backend = await LocalServerHarness.StartAsync(clock);
         var (client, _) = await backend.PlayerAsync();
         var replies = new List<JsonObject>();
 
         // Enough experience for level 2 at the most a match against the computer earns.
         var matches = (int)Math.Ceiling(Data.Levels.MissingPoints(1, 0) / (double)Data.MaxSingleExperience);
         for (var match = 0; match < matches; match++)
-            replies.Add((await client.EventAsync("SCORE", GameEvents.Score(experience: Data.MaxSingleExperience))).ScriptData());
+            replies.Add((await client.PlayAsync(clock, GameEvents.Score(experience: Data.MaxSingleExperience))).ScriptData());
 
         Assert.All(replies.SkipLast(1), r => Assert.DoesNotContain("newStatus", r.ToJsonString()));
         var levelUp = replies[^1];
@@ -179,8 +186,13 @@ public class ScoreTests
     [InlineData(0, "true", null, false)]
     public async Task OnlineMatchesPayTheOnlinePrizes(int won, string aborted, string? coinCode, bool earnsExperience)
     {
-        await using var backend = await LocalServerHarness.StartAsync();
-        var (client, _) = await backend.PlayerAsync();
+        var clock = new VirtualClock(DateTimeOffset.UtcNow);
+        await using var backend = await LocalServerHarness.StartAsync(clock);
+        var (client, userId) = await backend.PlayerAsync();
+        // The room server's record of a seating against "abc" and the deck dealt in it.
+        backend.Backend.Seatings.SeatingStarted("seating-1", "r_abc_Rival_abc", "abc", userId, clock.GetUtcNow());
+        backend.Backend.Seatings.DeckDealt("seating-1", clock.GetUtcNow());
+        clock.Advance(GameEvents.ShortestMatch);
 
         var reply = (await client.EventAsync("SCORE", GameEvents.Score(level: 4, won: won, player: won == 1 ? 11 : 4, opponent: won == 1 ? 4 : 11,
             experience: 500, aborted: aborted, opponentId: "abc"))).ScriptData();

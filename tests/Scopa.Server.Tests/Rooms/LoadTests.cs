@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Scopa.Protocol.Rooms;
+using Scopa.Server.Rooms;
 using Xunit.Abstractions;
 using static Scopa.Testing.LocalServerHarness;
 
@@ -25,7 +26,8 @@ public class LoadTests(ITestOutputHelper output)
     public async Task HundredsOfTablesRelayEveryMessageInOrder()
     {
         using var budget = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        await using var harness = await StartAsync();
+        // Every player on one address: its connection limit is raised.
+        await using var harness = await StartAsync(rooms: new RoomServerOptions { MaxConnectionsPerAddress = 10_000 });
         var setup = Stopwatch.StartNew();
         var pairs = await Task.WhenAll(Enumerable.Range(0, Tables).Select(i => SeatPairAsync(harness, i))).WaitAsync(budget.Token);
         setup.Stop();

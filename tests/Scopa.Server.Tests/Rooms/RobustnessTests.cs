@@ -37,13 +37,14 @@ public class RobustnessTests
     public async Task FrameJustUnderTheLimitIsServed()
     {
         await using var harness = await StartAsync();
-        var client = await harness.EnterLobbyAsync("o");
-        var header = Encoding.UTF8.GetByteCount("""{"op":"setUserVars","variables":{"chat":{"text":""}}}""");
+        var owner = await harness.EnterLobbyAsync("o");
+        var table = await harness.SeatAsync(owner, await harness.EnterLobbyAsync("c"));
+        var header = RoomCodec.Encode(ExecCommand(table, 15, 1, 0, "")).Length;
         var text = new string('x', harness.RoomOptions.MaxRequestBytes - header);
 
-        await client.SendAsync(new SetUserVariablesRequest(new RoomObject().PutText("chat", text)));
+        await owner.SendAsync(ExecCommand(table, 15, 1, 0, text));
 
-        Assert.Equal(text, (await client.ExpectAsync<UserVariablesUpdate>()).Variables.GetText("chat"));
+        Assert.Equal(text, (await owner.ExpectAsync<PublicMessage>()).Params.GetText("param3"));
     }
 
     [Fact]
@@ -56,16 +57,24 @@ public class RobustnessTests
             FloodBurst = 10_000,
         });
         var owner = await harness.EnterLobbyAsync("o");
+        var table = await OpenTableAsync(owner);
+        await owner.SendAsync(new JoinRoomRequest(table, Password));
+        await owner.ExpectAsync<RoomJoined>(e => e.Room.Name == table);
+        // The sleeper sits down at the owner's table without reading a single answer.
         var sleeper = await harness.LoginAsync("z", reading: false);
-        await sleeper.SendAsync(new JoinRoomRequest(RoomProtocol.LobbyRoom, Password));
-        await owner.ExpectAsync<UserEnteredRoom>(e => e.User.Name == "z");
+        await sleeper.SendAsync(Invite("o", table));
+        var invitation = await owner.ExpectAsync<InvitationEvent>();
+        await owner.SendAsync(new InvitationReplyRequest(invitation.Id, InvitationReplyCode.Accept, new RoomObject().PutText("roomName", table)));
+        await owner.SyncAsync();
+        await sleeper.SendAsync(new JoinRoomRequest(table, Password));
+        await owner.ExpectAsync<UserEnteredRoom>(e => e.Room == table && e.User.Name == "z");
         var chunk = new string('c', 30_000);
 
         // In lockstep, so that only the sleeper's queue grows: the owner reads each echo before sending on.
         var received = new List<int>();
         for (var i = 0; i < messages && !owner.Held<UserLeftRoom>(e => e.User == "z").Any(); i++)
         {
-            await owner.SendAsync(new PublicMessageRequest(RoomProtocol.LobbyRoom, "chat", new RoomObject().PutInt("n", i).PutText("c", chunk)));
+            await owner.SendAsync(new PublicMessageRequest(table, "chat", new RoomObject().PutInt("n", i).PutText("c", chunk)));
             received.Add((await owner.ExpectAsync<PublicMessage>()).Params.GetInt("n"));
         }
 

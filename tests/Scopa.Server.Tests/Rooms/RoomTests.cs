@@ -23,6 +23,7 @@ public class RoomTests
         NotATableGroup,
         ThreeSeats,
         ThreeParts,
+        HiddenCharactersInTheOwnersName,
     }
 
     [Fact]
@@ -161,6 +162,7 @@ public class RoomTests
     [InlineData(ForeignTable.NotATableGroup)]
     [InlineData(ForeignTable.ThreeSeats)]
     [InlineData(ForeignTable.ThreeParts)]
+    [InlineData(ForeignTable.HiddenCharactersInTheOwnersName)]
     public async Task TableThatIsNotItsCreatorsIsRefused(ForeignTable bad)
     {
         await using var harness = await StartAsync();
@@ -175,6 +177,11 @@ public class RoomTests
             ForeignTable.UserNameVariable => good with { Variables = good.Variables.Clone().PutText("username", "Victim") },
             ForeignTable.NotATableGroup => good with { Group = "default" },
             ForeignTable.ThreeSeats => good with { MaxUsers = 3 },
+            // A right-to-left override shows the lobby "Namem" backwards from there on.
+            ForeignTable.HiddenCharactersInTheOwnersName => good with
+            {
+                Name = "r_m_Na\u202Eme_m", Variables = good.Variables.Clone().PutText("username", "Na\u202Eme"),
+            },
             _ => good with { Name = "r_m_m" },
         };
 

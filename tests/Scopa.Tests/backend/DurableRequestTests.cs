@@ -65,8 +65,14 @@ public sealed class DurableRequestTests : LiveBackendTest
         StartGame();
         var userId = LoginDevice()!.UserId;
         var oneShortOfLevel2 = Data.Levels.MissingPoints(1, 0) - 1;
+        var started = DateTimeOffset.UtcNow - TimeSpan.FromMinutes(1);
         new BackendDatabase(Server.DatabasePath).Write(sql =>
-            sql.Execute("UPDATE accounts SET experience = $e WHERE user_id = $user;", ("$e", oneShortOfLevel2), ("$user", userId)));
+        {
+            sql.Execute("UPDATE accounts SET experience = $e WHERE user_id = $user;", ("$e", oneShortOfLevel2), ("$user", userId));
+            // The match's ticket, as its start call opens it, a minute before the report: only a ticketed result earns experience.
+            return sql.Execute("INSERT INTO match_tickets (user_id, table_type, started_at, expires_at) VALUES ($user, 'free', $at, $expires);",
+                ("$user", userId), ("$at", started.ToUnixTimeMilliseconds()), ("$expires", (started + TimeSpan.FromDays(1)).ToUnixTimeMilliseconds()));
+        });
         StopServer();
 
         PlayMatch(won: true);
@@ -136,6 +142,28 @@ public sealed class DurableRequestTests : LiveBackendTest
         Assert.Equal([1L, 0L, 1L], ReportedResults(userId));
         Assert.Equal(StartingCoins + 2 * FreeWin, CoinsOnServer(userId));
         Assert.Equal(0, CloudServerWrapper.CS.DurableQueueCount);
+    }
+
+    [Fact]
+    public void AReportOlderThanTheBackendRemembersIsDroppedWithALogLineWhileAYoungerOneWaits()
+    {
+        StartGame();
+        LoginDevice();
+        StopServer();
+        PlayMatch(won: true);
+        StepUntilFailedSends(1);
+        var old = Assert.Single(Outbox.Entries);
+        Host.Step(RequestIds.Retention - TimeSpan.FromDays(1));
+        PlayMatch(won: false);
+
+        Host.Step(TimeSpan.FromDays(1) + TimeSpan.FromMinutes(1));
+        StepUntil(() => Outbox.Entries.Count == 1); // once its last send (to a server that is down) has come back
+
+        // The backend would refuse the old one's id: it may have paid it and forgotten the answer.
+        var young = Assert.Single(Outbox.Entries);
+        Assert.NotEqual(old.RequestId, young.RequestId);
+        Assert.DoesNotContain(old.RequestId.ToString(), File.ReadAllText(OutboxPath));
+        Assert.Contains($"{old.RequestId} of {old.QueuedAt:O} dropped unsent", _log.ToString());
     }
 
     [Fact]

@@ -44,7 +44,8 @@ public abstract class LiveBackendTest : FoundationTest
     /// </summary>
     protected void StartGame(Action<GameRuntime, BackendClientSettings>? start = null)
     {
-        _host = new HeadlessHost();
+        // The server runs on real time; the game's clock starts there too, so the time in its request ids is the server's.
+        _host = new HeadlessHost(start: TimeProvider.System.GetUtcNow());
         (start ?? BackendSession.Start)(_host.Runtime, Settings);
         StepUntil(() => CloudServerWrapper.CS.Available);
     }

@@ -61,6 +61,7 @@ public sealed class RequestControllerTests : LiveBackendTest
     [InlineData("""{"status":403,"error":{"code":"NO_SESSION","reasonCode":40304}}""", DurableOutcome.SessionLost)]
     [InlineData("""{"status":900,"error":{"code":"timeout","reasonCode":90001}}""", DurableOutcome.Retry)]
     [InlineData("""{"status":500,"error":{"code":"SERVER_ERROR","reasonCode":50000}}""", DurableOutcome.Retry)]
+    [InlineData("""{"status":503,"error":{"code":"RATE_LIMITED","reasonCode":50301}}""", DurableOutcome.Retry)]
     [InlineData("""{"status":200,"data":{}}""", DurableOutcome.Retry)]
     [InlineData("""<html>Bad gateway</html>""", DurableOutcome.Retry)]
     [InlineData("""{"status":200,"data":{"response":{"error":"x"}}}""", DurableOutcome.Refused)]

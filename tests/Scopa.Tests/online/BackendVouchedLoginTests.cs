@@ -124,5 +124,11 @@ public sealed class BackendVouchedLoginTests : LiveBackendTest
             shown.Enqueue(token);
             return sessions.TryGetSession(token, out session);
         }
+
+        public event Action<string, string>? SessionEnded
+        {
+            add => sessions.SessionEnded += value;
+            remove => sessions.SessionEnded -= value;
+        }
     }
 }

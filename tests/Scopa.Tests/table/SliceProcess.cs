@@ -18,6 +18,9 @@ internal static class SliceProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // A UI test of this process may have set SDL to draw off screen; the slice's window must be
+        // a real X window, or the pointer moved through X never reaches it.
+        start.Environment["SDL_VIDEODRIVER"] = "x11";
         if (ownDisplay)
         {
             foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })

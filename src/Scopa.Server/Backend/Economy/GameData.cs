@@ -13,6 +13,15 @@ public sealed record LuckyWheelStep(int Timer, IReadOnlyList<int> Rewards, IRead
 public sealed record NamedAmount(string ShortCode, int Amount);
 
 /// <summary>
+/// What a match report needs to stand for a match (match_rules.json): the shortest possible match
+/// after its ticket's start, how long a ticket can be used, the small daily allowance of results
+/// without a ticket, the daily caps of prizes and experience, and when a win rate is logged.
+/// </summary>
+public sealed record MatchRules(
+    TimeSpan ShortestMatch, TimeSpan TicketLifetime, int UnticketedReportsPerDay, int UnticketedCoinsPerDay,
+    int DailyPrizeCoins, int DailyExperience, int WinRateWatchMatches, int WinRateWatchPercent);
+
+/// <summary>
 /// The server's own game data: table tiers, coin and experience prizes, levels, daily-reward and
 /// lucky-wheel steps. Read once at start from the JSON files shipped beside the server; a missing
 /// or malformed file stops the start with the file's name, rather than serving wrong prizes.
@@ -35,8 +44,9 @@ public sealed class GameData
     private static readonly string[] RequiredExperience = [ExpMulti, ExpBeginner, ExpIntermediate, ExpExpert];
 
     private GameData(IReadOnlyList<TableTier> tables, IReadOnlyList<NamedAmount> coins, IReadOnlyList<NamedAmount> experience,
-        LevelTable levels, IReadOnlyList<int> dailyRewards, IReadOnlyDictionary<string, IReadOnlyList<LuckyWheelStep>> luckyWheels)
+        LevelTable levels, IReadOnlyList<int> dailyRewards, IReadOnlyDictionary<string, IReadOnlyList<LuckyWheelStep>> luckyWheels, MatchRules matches)
     {
+        Matches = matches;
         Tables = tables;
         Coins = coins;
         Experience = experience;
@@ -61,6 +71,8 @@ public sealed class GameData
 
     /// <summary>The lucky wheels by short code ("luckyLights"), each a list of steps.</summary>
     public IReadOnlyDictionary<string, IReadOnlyList<LuckyWheelStep>> LuckyWheels { get; }
+
+    public MatchRules Matches { get; }
 
     /// <summary>The most experience a match against the computer may earn.</summary>
     public int MaxSingleExperience => new[] { ExpBeginner, ExpIntermediate, ExpExpert }.Max(ExperienceOf);
@@ -97,7 +109,8 @@ public sealed class GameData
         var wheels = Read(folder, "lucky_wheel.json", node =>
             (IReadOnlyDictionary<string, IReadOnlyList<LuckyWheelStep>>)Object(node).ToDictionary(
                 p => p.Key, p => List(p.Value, ReadWheelStep), StringComparer.Ordinal));
-        return new GameData(tables, coins, experience, levels, daily, wheels);
+        var matches = Read(folder, "match_rules.json", ReadMatchRules);
+        return new GameData(tables, coins, experience, levels, daily, wheels, matches);
     }
 
     private static T Read<T>(string folder, string file, Func<JsonNode?, T> parse)
@@ -126,6 +139,19 @@ public sealed class GameData
         return new TableTier(
             tier["shortCode"]?.GetValue<string>() is { Length: > 0 } code ? code : throw new InvalidDataException("A tier needs a shortCode."),
             Amount(tier["unlockValue"]), Amount(tier["bet"]), Amount(tier["win"]), Amount(tier["unlockReward"]));
+    }
+
+    private static MatchRules ReadMatchRules(JsonNode? node)
+    {
+        var rules = Object(node);
+        var percent = Amount(rules["winRateWatchPercent"]);
+        if (percent > 100)
+            throw new InvalidDataException("winRateWatchPercent is a share of 100 at most.");
+        return new MatchRules(
+            TimeSpan.FromSeconds(Amount(rules["shortestMatchSeconds"])), TimeSpan.FromHours(Amount(rules["ticketLifetimeHours"])),
+            Amount(rules["unticketedReportsPerDay"]), Amount(rules["unticketedCoinsPerDay"]),
+            Amount(rules["dailyPrizeCoins"]), Amount(rules["dailyExperience"]),
+            Amount(rules["winRateWatchMatches"]), percent);
     }
 
     private static LuckyWheelStep ReadWheelStep(JsonNode? node)

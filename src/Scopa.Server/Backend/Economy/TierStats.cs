@@ -13,27 +13,29 @@ public sealed class TierStats(GameData data)
             ("$user", userId), ("$code", tier.ShortCode)) == 1;
 
     /// <summary>
-    /// Counts a match at the tier: the matches played there after it, or null when the tier charges
-    /// an entry fee and none is paid (then nothing is counted).
+    /// Counts a match at the tier: the matches played there with a ticket, which open the next
+    /// tier, after it; null when the tier charges an entry fee and none is paid (then nothing is
+    /// counted). A match without a ticket counts in the statistics only.
     /// </summary>
-    public long? CountMatch(SqlSession sql, string userId, TableTier tier)
+    public long? CountMatch(SqlSession sql, string userId, TableTier tier, bool ticketed)
     {
+        var add = ticketed ? 1 : 0;
         if (tier.Bet > 0)
         {
             var played = sql.Query(
                 """
-                UPDATE table_stats SET played = played + 1, paid_entries = paid_entries - 1
-                WHERE user_id = $user AND short_code = $code AND paid_entries > 0 RETURNING played;
+                UPDATE table_stats SET played = played + 1, ticketed_played = ticketed_played + $add, paid_entries = paid_entries - 1
+                WHERE user_id = $user AND short_code = $code AND paid_entries > 0 RETURNING ticketed_played;
                 """,
-                r => r.GetInt64(0), ("$user", userId), ("$code", tier.ShortCode));
+                r => r.GetInt64(0), ("$user", userId), ("$code", tier.ShortCode), ("$add", add));
             return played.Count == 1 ? played[0] : null;
         }
         return sql.Query(
             """
-            INSERT INTO table_stats (user_id, short_code, played, unlocked) VALUES ($user, $code, 1, $open)
-            ON CONFLICT (user_id, short_code) DO UPDATE SET played = played + 1 RETURNING played;
+            INSERT INTO table_stats (user_id, short_code, played, ticketed_played, unlocked) VALUES ($user, $code, 1, $add, $open)
+            ON CONFLICT (user_id, short_code) DO UPDATE SET played = played + 1, ticketed_played = ticketed_played + $add RETURNING ticketed_played;
             """,
-            r => r.GetInt64(0), ("$user", userId), ("$code", tier.ShortCode), ("$open", tier == data.Tables[0] ? 1 : 0))[0];
+            r => r.GetInt64(0), ("$user", userId), ("$code", tier.ShortCode), ("$open", tier == data.Tables[0] ? 1 : 0), ("$add", add))[0];
     }
 
     /// <summary>Opens the tier; true only for the call that opened it.</summary>

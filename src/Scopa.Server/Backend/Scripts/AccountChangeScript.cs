@@ -10,14 +10,16 @@ namespace Scopa.Server.Backend.Scripts;
 public abstract class AccountChangeScript<TInput>(BackendDatabase database, RequestLedger ledger) : IBackendScript
     where TInput : class
 {
-    public ApiReply Run(ScriptCall call)
+    public async Task<ApiReply> RunAsync(ScriptCall call)
     {
+        if (ledger.Refusal(call) is { } stale)
+            return stale;
         var input = Read(new EventAttributes(call.Body), out var refusal);
         if (input is null)
             return refusal ?? ApiReply.Malformed("The call's attributes are missing or malformed.");
-        return database.Write(sql => Wallet.Balance(sql, call.UserId) is null
+        return await database.WriteAsync(sql => Wallet.Balance(sql, call.UserId) is null
             ? ApiReply.NoSession()
-            : ledger.Once(sql, call, () => Change(sql, call.UserId, input)));
+            : ledger.Once(sql, call, () => Change(sql, call.UserId, input))).ConfigureAwait(false);
     }
 
     /// <summary>The checked input, or null with the refusal to answer.</summary>

@@ -8,12 +8,12 @@ namespace Scopa.Server.Backend.Scripts;
 /// "ootb/AccountDetailsRequest": the caller's own account with every field the game's player model
 /// reads, the single-play table statistics and, when "getMessages" is true, the inbox.
 /// </summary>
-public sealed class AccountDetailsScript(AccountStore accounts, LevelTable levels, TimeProvider time) : IBackendScript
+public sealed class AccountDetailsScript(AccountStore accounts, LevelTable levels, TimeProvider time) : ReadingScript
 {
     /// <summary>The free tier is open to every player before any statistics exist.</summary>
     private const string FreeTable = "free";
 
-    public ApiReply Run(ScriptCall call)
+    public override ApiReply Run(ScriptCall call)
     {
         var account = accounts.ReadDetails(call.UserId);
         if (account is null)

@@ -32,7 +32,7 @@ public sealed class ChangeUserDetailsScript(AccountStore accounts) : IBackendScr
     /// <summary>Keys that travel with every change and are not fields.</summary>
     private static readonly HashSet<string> EnvelopeKeys = new(StringComparer.Ordinal) { "type", "segments" };
 
-    public ApiReply Run(ScriptCall call)
+    public async Task<ApiReply> RunAsync(ScriptCall call)
     {
         if (call.Body.ContainsKey("userName"))
             return ApiReply.Error(400, ErrorCodes.Unsupported, ReasonCodes.InvalidValue, "User names are not served yet.");
@@ -41,7 +41,7 @@ public sealed class ChangeUserDetailsScript(AccountStore accounts) : IBackendScr
         {
             displayName = TextOf(call.Body["displayName"]);
             if (!Names.IsValidDisplayName(displayName))
-                return ApiReply.Invalid("A display name has 1 to 32 characters and no \"_\" or \"|\".");
+                return ApiReply.Invalid("A display name has 1 to 32 visible characters and no \"_\" or \"|\".");
         }
 
         var data = call.ScriptData;
@@ -62,7 +62,7 @@ public sealed class ChangeUserDetailsScript(AccountStore accounts) : IBackendScr
             fields.Add((scope, name, value));
         }
 
-        if (!accounts.ChangeDetails(call.UserId, displayName, fields))
+        if (!await accounts.ChangeDetailsAsync(call.UserId, displayName, fields).ConfigureAwait(false))
             return ApiReply.NoSession();
         return ApiReply.ScriptResult(new JsonObject { ["userId"] = call.UserId });
     }

@@ -7,9 +7,9 @@ namespace Scopa.Server.Backend.Scripts;
 /// "events/GET_DAILY_REWARD": the coins of every day ("dailyRewardConf"), today's step and whether
 /// it was collected.
 /// </summary>
-public sealed class GetDailyRewardScript(BackendDatabase database, GameData data, TimeProvider time) : IBackendScript
+public sealed class GetDailyRewardScript(BackendDatabase database, GameData data, TimeProvider time) : ReadingScript
 {
-    public ApiReply Run(ScriptCall call)
+    public override ApiReply Run(ScriptCall call)
     {
         var state = database.Read(sql => sql.Query(
             "SELECT daily_reward_day, daily_reward_step FROM accounts WHERE user_id = $user;",

@@ -4,9 +4,9 @@ using Scopa.Protocol.Backend;
 namespace Scopa.Server.Backend.Scripts;
 
 /// <summary>"ootb/GetDownloadableRequest": the address of a downloadable file by its "shortCode".</summary>
-public sealed class GetDownloadableScript(DownloadCatalogue downloads) : IBackendScript
+public sealed class GetDownloadableScript(DownloadCatalogue downloads) : ReadingScript
 {
-    public ApiReply Run(ScriptCall call)
+    public override ApiReply Run(ScriptCall call)
     {
         var code = (call.Body["shortCode"] as JsonValue)?.TryGetValue<string>(out var text) == true ? text : null;
         if (!Names.IsValidShortCode(code))

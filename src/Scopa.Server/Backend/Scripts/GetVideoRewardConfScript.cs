@@ -9,9 +9,9 @@ namespace Scopa.Server.Backend.Scripts;
 /// "events/GET_VIDEO_REWARD_CONF": the steps of the lucky wheel named by "shortCode" as
 /// "videoRewardConf", keyed "1" to "n", each with its timer and both prize lists.
 /// </summary>
-public sealed class GetVideoRewardConfScript(GameData data) : IBackendScript
+public sealed class GetVideoRewardConfScript(GameData data) : ReadingScript
 {
-    public ApiReply Run(ScriptCall call)
+    public override ApiReply Run(ScriptCall call)
     {
         var code = new EventAttributes(call.Body).Text("shortCode", 64);
         if (code is null || !data.LuckyWheels.TryGetValue(code, out var steps))

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Microsoft.Extensions.Logging;
+using Scopa.Protocol.Backend;
 using System.Text.Json.Nodes;
 using Scopa.Server.Backend.Economy;
 
@@ -14,13 +16,19 @@ public sealed record MatchReport(
 
 /// <summary>
 /// "events/SCORE": the report of a finished match. The server credits coins and experience from its
-/// own game data, whatever the report claims: a win against the computer pays the tier's prize (a
-/// paid tier only against an entry fee paid and not yet played), an online match the online prizes,
-/// and experience never exceeds what the match could earn. It counts the match towards the next
-/// tier, raises the level, and announces the level-up wheel's prize, which is only recorded here and
-/// paid once by "REDEEM_REWARD" of type "LUCKY_WHEEL".
+/// own game data, whatever the report claims, and only for a match it saw start: the result claims
+/// a match ticket of its player (<see cref="MatchTickets"/>), looked up here, no sooner than the
+/// shortest possible match after the ticket's start (against the computer also after the last paid
+/// result), one result per ticket. A ticketed result pays the tier's prize (a paid tier only against
+/// an entry fee paid and not yet played) or the online prizes, experience no more than the match
+/// could earn, both within the player's daily caps; it counts towards the next tier and the levels.
+/// When both players of an online match claim its win, the second claim is refused and logged and
+/// their seating flagged. A result without a ticket (a match played offline, sent later) counts in
+/// the statistics and is paid within a small daily allowance, without experience; beyond the
+/// allowance it is refused. A win rate near 100% over many ticketed matches is logged.
 /// </summary>
-public sealed class ScoreScript(BackendDatabase database, RequestLedger ledger, GameData data, TierStats tiers, TimeProvider time)
+public sealed class ScoreScript(BackendDatabase database, RequestLedger ledger, GameData data, TierStats tiers, MatchTickets tickets, TimeProvider time,
+    Microsoft.Extensions.Logging.ILogger log)
     : AccountChangeScript<MatchReport>(database, ledger)
 {
     public const int SingleLevel = 0;
@@ -70,8 +78,33 @@ public sealed class ScoreScript(BackendDatabase database, RequestLedger ledger, 
 
     protected override ApiReply Change(SqlSession sql, string userId, MatchReport report)
     {
+        var rules = data.Matches;
+        var now = time.GetUtcNow();
+        var day = DailyRewardCalendar.DayOf(now);
+        var (ticket, lookup) = tickets.Find(sql, userId, report.Online, report.TableType, report.OpponentId, now);
+        if (lookup == TicketLookup.TooSoon)
+            return MatchTooShort("This result came sooner after its match's start than any match can last.");
+        if (ticket is { OnlineMatch: null } && tickets.LastSingleClaim(sql, userId) is { } last
+            && now.ToUnixTimeMilliseconds() - last < (long)rules.ShortestMatch.TotalMilliseconds)
+            return MatchTooShort("This result came sooner after the last paid one than any match can last.");
+        var totals = DailyTotals.Read(sql, userId, day);
+        if (ticket is null && totals.UnticketedReports >= rules.UnticketedReportsPerDay)
+            return ApiReply.Error(400, ErrorCodes.NoMatchTicket, ReasonCodes.NoMatchTicket,
+                $"No match was started on the server for this result, and today's {rules.UnticketedReportsPerDay} results without one are used up.");
+        if (ticket is { OnlineMatch: { } match } && report.Won && tickets.OpponentClaimedWin(sql, ticket, userId))
+        {
+            // Written with the refusal on purpose: the ticket is spent and the pair stays flagged.
+            tickets.Claim(sql, ticket, won: true, now, refused: true);
+            var (first, second) = tickets.FlagSeating(sql, match);
+            log.LogWarning("Online match {Match}: {User} claims the win its opponent already claimed; refused, seating of {First} and {Second} flagged",
+                match, userId, first, second);
+            return ApiReply.Error(400, ErrorCodes.ContradictingResult, ReasonCodes.ContradictingResult,
+                "The other player of this match has already reported its win.");
+        }
+
         var result = new JsonObject();
         long coins, experience;
+        TableTier? tier = null;
         if (report.Online)
         {
             (coins, experience) = OnlinePrizes(report);
@@ -81,15 +114,31 @@ public sealed class ScoreScript(BackendDatabase database, RequestLedger ledger, 
         }
         else
         {
-            var tier = data.Tier(report.TableType)!;
+            tier = data.Tier(report.TableType)!;
             if (!tiers.IsOpen(sql, userId, tier))
                 return ScriptReplies.TierClosed(tier.ShortCode);
-            if (tiers.CountMatch(sql, userId, tier) is not { } played)
+            if (tiers.CountMatch(sql, userId, tier, ticketed: ticket is not null) is not { } ticketedPlayed)
                 return ApiReply.Invalid($"A match at \"{tier.ShortCode}\" needs its entry fee first.");
             coins = report.Won ? tier.Win : 0;
             experience = report.Won ? Math.Min(report.ClaimedExperience, data.MaxSingleExperience) : 0;
-            if (data.NextTier(tier.ShortCode) is { } next && played >= next.UnlockValue && tiers.Open(sql, userId, next))
+            if (ticket is not null && data.NextTier(tier.ShortCode) is { } next && ticketedPlayed >= next.UnlockValue && tiers.Open(sql, userId, next))
                 result["TABLE_UNLOCKED"] = next.ShortCode;
+        }
+
+        if (ticket is null)
+        {
+            experience = 0;
+            coins = Math.Min(coins, Math.Max(0, rules.UnticketedCoinsPerDay - totals.UnticketedCoins));
+            DailyTotals.Add(sql, userId, day, new DailyTotals(0, 0, 1, coins));
+        }
+        else
+        {
+            // A won match at a paid tier gives back at least its entry fee, cap or no cap.
+            var floor = report.Won && tier is { Bet: > 0 } ? tier.Bet : 0;
+            coins = Math.Min(coins, Math.Max(Math.Max(0, rules.DailyPrizeCoins - totals.PrizeCoins), floor));
+            experience = Math.Min(experience, Math.Max(0, rules.DailyExperience - totals.Experience));
+            DailyTotals.Add(sql, userId, day, new DailyTotals(coins, experience, 0, 0));
+            tickets.Claim(sql, ticket, report.Won, now);
         }
 
         var accounts = sql.Query(
@@ -107,20 +156,37 @@ public sealed class ScoreScript(BackendDatabase database, RequestLedger ledger, 
         sql.Execute(
             """
             INSERT INTO match_reports (user_id, level, player_score, opponent_score, won, opponent_id, opponent_username,
-                                       opponent_avatar, aborted, played_at, table_type, coins, experience, reported_at)
-            VALUES ($user, $level, $player, $opponent, $won, $oppId, $oppName, $oppAvatar, $aborted, $playedAt, $table, $coins, $experience, $at);
+                                       opponent_avatar, aborted, played_at, table_type, coins, experience, reported_at, ticket_id)
+            VALUES ($user, $level, $player, $opponent, $won, $oppId, $oppName, $oppAvatar, $aborted, $playedAt, $table, $coins, $experience, $at, $ticket);
             """,
             ("$user", userId), ("$level", report.Level), ("$player", report.PlayerScore), ("$opponent", report.OpponentScore),
             ("$won", report.Won ? 1 : 0), ("$oppId", report.OpponentId), ("$oppName", report.OpponentUsername),
             ("$oppAvatar", report.OpponentAvatar), ("$aborted", report.Aborted ? 1 : 0), ("$playedAt", report.PlayedAt),
             ("$table", report.TableType), ("$coins", coins), ("$experience", experience),
-            ("$at", time.GetUtcNow().UtcDateTime.ToString("O", CultureInfo.InvariantCulture)));
+            ("$at", now.UtcDateTime.ToString("O", CultureInfo.InvariantCulture)), ("$ticket", ticket?.Id));
+        if (ticket is not null)
+            WatchWinRate(sql, userId);
 
         result["coins"] = coins;
         result["experience"] = experience;
         result["newValue"] = balance;
         return ScriptReplies.EventResult(result);
     }
+
+    private void WatchWinRate(SqlSession sql, string userId)
+    {
+        var watched = data.Matches.WinRateWatchMatches;
+        if (watched <= 0)
+            return;
+        var recent = sql.Query("SELECT won FROM match_reports WHERE user_id = $user AND ticket_id IS NOT NULL ORDER BY id DESC LIMIT $count;",
+            r => r.GetInt64(0), ("$user", userId), ("$count", watched));
+        var won = recent.Sum();
+        if (recent.Count == watched && won * 100 >= (long)data.Matches.WinRateWatchPercent * watched)
+            log.LogWarning("Player {User} won {Won} of their last {Matches} matches", userId, won, watched);
+    }
+
+    private static ApiReply MatchTooShort(string message) =>
+        ApiReply.Error(400, ErrorCodes.MatchTooShort, ReasonCodes.MatchTooShort, message);
 
     private (long Coins, long Experience) OnlinePrizes(MatchReport report)
     {

@@ -5,7 +5,7 @@ namespace Scopa.Server.Backend.Scripts;
 
 /// <summary>What the scripts are built from.</summary>
 public sealed record ScriptServices(AccountStore Accounts, DownloadCatalogue Downloads, TimeProvider Time, BackendDatabase Database, GameData GameData,
-    string ContactRecipient = BackendServerOptions.DefaultContactRecipient);
+    MatchTickets Tickets, Microsoft.Extensions.Logging.ILogger Log, string ContactRecipient = BackendServerOptions.DefaultContactRecipient);
 
 /// <summary>
 /// Every cloud script of the backend, by the name the client runs it by (from the shared
@@ -26,9 +26,10 @@ public static class ScriptTable
         (ScriptNames.Request(ScriptNames.AccountDetailsRequest), p => new AccountDetailsScript(p.Services.Accounts, p.Data.Levels, p.Time)),
         (ScriptNames.Request(ScriptNames.ChangeUserDetailsRequest), p => new ChangeUserDetailsScript(p.Services.Accounts)),
         (ScriptNames.Request(ScriptNames.GetDownloadableRequest), p => new GetDownloadableScript(p.Services.Downloads)),
-        (ScriptNames.Event(ScriptNames.SCORE), p => new ScoreScript(p.Database, p.Ledger, p.Data, p.Tiers, p.Time)),
+        (ScriptNames.Event(ScriptNames.SCORE), p => new ScoreScript(p.Database, p.Ledger, p.Data, p.Tiers, p.Services.Tickets, p.Time, p.Services.Log)),
+        (ScriptNames.Event(ScriptNames.START_MATCH), p => new StartMatchScript(p.Database, p.Ledger, p.Data, p.Tiers, p.Services.Tickets, p.Time)),
         (ScriptNames.Event(ScriptNames.ADD_COINS_FOR_SHARE), p => new AddCoinsForShareScript(p.Database, p.Ledger, p.Data, p.Time)),
-        (ScriptNames.Event(ScriptNames.USE_CURRENCY), p => new UseCurrencyScript(p.Database, p.Ledger, p.Data, p.Tiers)),
+        (ScriptNames.Event(ScriptNames.USE_CURRENCY), p => new UseCurrencyScript(p.Database, p.Ledger, p.Data, p.Tiers, p.Services.Tickets, p.Time)),
         (ScriptNames.Event(ScriptNames.REDEEM_REWARD), p => new RedeemRewardScript(p.Database, p.Ledger, p.Data, p.Tiers, p.Time)),
         (ScriptNames.Event(ScriptNames.GET_LIST_COINS), p => new GetListCoinsScript(p.Data)),
         (ScriptNames.Event(ScriptNames.GET_CONF_EXP), p => new GetConfExpScript(p.Data)),

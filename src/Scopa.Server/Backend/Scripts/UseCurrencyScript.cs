@@ -10,9 +10,9 @@ public sealed record Spend(TableTier Tier);
 /// "events/USE_CURRENCY": pays an open paid tier's entry fee ("reason" "Table " + tier, "qty" the
 /// fee). The amount must be the tier's own fee, so a player pays exactly what the tile showed; a
 /// balance that does not cover it is refused with "INSUFFICIENT_FUNDS" and left as it was. The new
-/// balance comes back as "newValue", and the fee opens one match at the tier.
+/// balance comes back as "newValue", and the fee opens one match at the tier, with its match ticket.
 /// </summary>
-public sealed class UseCurrencyScript(BackendDatabase database, RequestLedger ledger, GameData data, TierStats tiers)
+public sealed class UseCurrencyScript(BackendDatabase database, RequestLedger ledger, GameData data, TierStats tiers, MatchTickets tickets, TimeProvider time)
     : AccountChangeScript<Spend>(database, ledger)
 {
     public const string TableReasonPrefix = "Table ";
@@ -47,6 +47,7 @@ public sealed class UseCurrencyScript(BackendDatabase database, RequestLedger le
         if (Wallet.Debit(sql, userId, spend.Tier.Bet) is not { } balance)
             return ScriptReplies.InsufficientFunds();
         tiers.AddPaidEntry(sql, userId, spend.Tier);
+        tickets.OpenSingle(sql, userId, spend.Tier.ShortCode, time.GetUtcNow());
         return ScriptReplies.EventResult(new JsonObject { ["newValue"] = balance });
     }
 }

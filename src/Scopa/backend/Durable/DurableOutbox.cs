@@ -1,5 +1,6 @@
 using BCGSComponents.DataModels;
 using Scopa.Engine.Logging;
+using Scopa.Protocol.Backend;
 
 namespace Scopa.Backend;
 
@@ -10,7 +11,9 @@ namespace Scopa.Backend;
 /// first out, so the server sees a player's reports in the order they were made. A transport
 /// failure, a time-out, a server error or a lost session keep the entry for a later send with the
 /// same request id (the server answers a repeat with its stored reply); an answer or a definite
-/// refusal removes it.
+/// refusal removes it. An entry older than the server's memory of answered calls
+/// (<see cref="RequestIds.Retention"/>) is dropped unsent: the server would refuse it, so that a
+/// report it may already have paid is never paid twice.
 /// </summary>
 public sealed class DurableOutbox
 {
@@ -59,7 +62,7 @@ public sealed class DurableOutbox
     public DurableEntry Add(string playerId, string scriptName, string body, Action<BCGSObject>? onReply)
     {
         ArgumentException.ThrowIfNullOrEmpty(playerId);
-        var entry = new DurableEntry(Guid.NewGuid(), playerId, scriptName, body, _clock.GetUtcNow());
+        var entry = new DurableEntry(RequestIds.New(_clock), playerId, scriptName, body, _clock.GetUtcNow());
         _entries.Add(entry);
         _callers[entry.RequestId] = onReply;
         if (!_file.Save(_entries))
@@ -70,6 +73,7 @@ public sealed class DurableOutbox
     /// <summary>Sends the oldest entry of the session's player, unless one is in flight or it waits after a failure.</summary>
     public void Pump(IDurableTransport transport)
     {
+        DropExpired();
         if (_inFlight is not null || transport.SessionPlayerId is not { } player)
             return;
         var next = _entries.Find(e => e.PlayerId == player);
@@ -77,6 +81,26 @@ public sealed class DurableOutbox
             return;
         _inFlight = next;
         transport.Send(next, reply => OnReply(next, reply));
+    }
+
+    // Runs every frame: a plain loop, no allocation unless something is dropped.
+    private void DropExpired()
+    {
+        var oldest = _clock.GetUtcNow() - RequestIds.Retention;
+        var dropped = false;
+        for (var i = _entries.Count - 1; i >= 0; i--)
+        {
+            var entry = _entries[i];
+            if (entry.QueuedAt >= oldest || entry == _inFlight)
+                continue;
+            _entries.RemoveAt(i);
+            _retries.Remove(entry.RequestId);
+            _callers.Remove(entry.RequestId);
+            dropped = true;
+            Logger.Warning($"Outbox: {entry.ScriptName} {entry.RequestId} of {entry.QueuedAt:O} dropped unsent: older than the {RequestIds.Retention.TotalDays:0} days the backend remembers.");
+        }
+        if (dropped)
+            _file.Save(_entries);
     }
 
     private void OnReply(DurableEntry entry, BCGSObject reply)
