@@ -22,7 +22,7 @@ public class ContactMessageTests
     {
         await using var backend = await LocalServerHarness.StartAsync(backend: options => options with { ContactRecipient = "help@scopa.test" });
         var (client, userId) = await backend.PlayerAsync();
-        var requestId = Guid.NewGuid();
+        var requestId = Guid.CreateVersion7();
 
         var first = await client.EventAsync(ScriptNames.SEND_MAIL_CONTACT, Message(), requestId);
         var repeat = await client.EventAsync(ScriptNames.SEND_MAIL_CONTACT, Message(), requestId);
