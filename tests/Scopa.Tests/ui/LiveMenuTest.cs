@@ -16,7 +16,7 @@ public abstract class LiveMenuTest : MenuTest
 {
     private readonly DeviceInfo _previousDevice = DeviceInfo.Current;
 
-    protected LiveMenuTest(string language = "en") : base(language)
+    protected LiveMenuTest(string language = "en") : base(language, TimeProvider.System.GetUtcNow())
     {
         DeviceInfo.Current = new DeviceInfo(DataDirectory);
         Harness = LocalServerHarness.Start();
