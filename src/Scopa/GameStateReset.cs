@@ -51,14 +51,21 @@ public static class GameStateReset
         LipSyncAdapter.ResetState();
 
         HandleNetwork.ResetState();
+        MultiSingleMenu.ResetState();
 
         HandleAds.ResetState();
         HouseAdsView.ResetState();
         SpinLucky.ResetState();
+        WheelFortuneManager.ResetState();
         LuckyWheelCombinations.ResetState();
 
         OptionsGame.ResetState();
+        TextMenu.ResetState();
+        ContactUsMenu.ResetState();
+        FaqRow.ResetState();
+        TutorialTablePremiumMenu.ResetState();
         UI_Root.ResetState();
+        UI_rootIntro.ResetState();
         UI_RootMainMenu.ResetInstance();
         GenericPopup.ResetState();
         CCardInput.ResetState();
