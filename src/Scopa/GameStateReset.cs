@@ -34,6 +34,7 @@ public static class GameStateReset
         ConfigTables.ResetState();
         ConfigDailyReward.ResetState();
         ConfigLuckyWheel.ResetState();
+        CResourceLoader.ResetState();
 
         BackendSession.ResetState();
         AnalyticsSession.ResetState();
@@ -47,6 +48,7 @@ public static class GameStateReset
         CAIPlayerScopa.ResetTuning();
         CCard.ResetState();
         CSetLayout.ResetState();
+        CSfx.ResetState();
         AnimationManager.ResetState();
         LipSyncAdapter.ResetState();
 
@@ -71,6 +73,7 @@ public static class GameStateReset
         CCardInput.ResetState();
         CResourceLoader.ResetProgress();
         UI_RootTableMenu.ResetInstance();
+        GameManagerScopaSingle.ResetInstance();
         HandleFacebook.ResetState();
         HandleMessages.ResetState();
         UserReporting.ResetState();
