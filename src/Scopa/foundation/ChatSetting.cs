@@ -38,6 +38,30 @@ public static class ChatSetting
     {
         if (!CloudServerWrapper.CS.Available || !CloudServerWrapper.CS.Authenticated)
             return false;
+        // One save at a time: two in flight could reach the server in either order, and the
+        // older value would win. A change made meanwhile goes once the first is answered.
+        if (_inFlight)
+        {
+            _queued = chatEnabled;
+            return true;
+        }
+        Send(chatEnabled);
+        return true;
+    }
+
+    /// <summary>Forgets the save in flight and the one waiting, as at process start.</summary>
+    public static void ResetState()
+    {
+        _inFlight = false;
+        _queued = null;
+    }
+
+    private static bool _inFlight;
+    private static string? _queued;
+
+    private static void Send(string chatEnabled)
+    {
+        _inFlight = true;
         var userId = CUser.USERID;
         new ChangeUserDetailsRequest()
             .SetScriptData(new BCGSRequestData()
@@ -45,11 +69,20 @@ public static class ChatSetting
                 .AddString(UserLocalData.KEY_USER_CHAT_ENABLED, chatEnabled)
                 .AddObject("segments", new BCGSRequestData().AddString("GAME", Constants.GAME_SEGMENT)))
             .SetMaxResponseTimeInMillis(Constants.TIMEOUT_REQUEST_GS)
-            .Send(_ => Confirmed(userId, chatEnabled), _ => { }, Constants.TIMEOUT_REQUEST_GS);
-        return true;
+            .Send(_ => { Confirmed(userId, chatEnabled); SendQueued(); }, _ => SendQueued(), Constants.TIMEOUT_REQUEST_GS);
+    }
+
+    private static void SendQueued()
+    {
+        _inFlight = false;
+        if (_queued is not { } next)
+            return;
+        _queued = null;
+        SaveOnServer(next);
     }
 
     /// <summary>The value waiting for the server in the profile of <paramref name="userId"/>, or null.</summary>
+
     public static string? Pending(string userId) =>
         userId.Length > 0 && UserLocalData.GetSingleField(userId, KEY_PENDING) is { Length: > 0 } value ? value : null;
 
