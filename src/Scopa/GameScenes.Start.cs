@@ -34,38 +34,23 @@ public static partial class GameScenes
         StartupTimeline.Mark("backend session, analytics, ads and login");
         // Every screen's texts come from the store, so it is there before the first scene.
         LocalizationStore.LoadDeviceLanguage();
+        // The stored options (sounds, chat, animation speed, game mode, level) before any scene shows them.
+        // The main menu's first start reads them again once its start-up phase is built; reading twice changes nothing.
+        CGlobals.LoadGlobalPreferences();
         StartupTimeline.Mark("texts");
         MenuScenes.Register(runtime);
+        ConsentScene.Register(runtime);
+        IntroScene.Register(runtime);
+        Online.MultiSingleMenuTemplate.Register(runtime);
         // The premium tables' opponents, created by the single-play controller from these templates.
         CharacterTemplates.Register(runtime.Templates);
-        // Until the consent scene and the intro have contents of their own, each passes straight on.
-        if (!runtime.Scenes.IsRegistered(Disclaimer))
-            runtime.Scenes.Register(Disclaimer, _ => SceneHandOver.After(Intro, 0f));
-        if (!runtime.Scenes.IsRegistered(Intro))
-            runtime.Scenes.Register(Intro, _ => SceneHandOver.After(MainMenu, SceneHandOver.IntroSeconds));
+        // The cards, widgets and backdrops of the table scenes; the loader of decks and backgrounds lives for the whole process.
+        TableTemplates.Register(runtime.Templates);
+        CResourceLoader.Spawn();
         StartupTimeline.Mark("scenes and templates registered");
         foreach (var name in All)
             if (!runtime.Scenes.IsRegistered(name))
                 runtime.Scenes.Register(name, _ => { });
         runtime.Scenes.Load(Disclaimer);
     }
-}
-
-/// <summary>A scene without contents of its own yet: it loads the next one after a delay.</summary>
-public sealed class SceneHandOver : Engine.Scenes.Component
-{
-    /// <summary>The intro loads the main menu 3 s after it starts.</summary>
-    public const float IntroSeconds = 3f;
-
-    private string _next = "";
-
-    public static SceneHandOver After(string next, float seconds)
-    {
-        var handOver = new Engine.Scenes.SceneObject(nameof(SceneHandOver)).AddComponent<SceneHandOver>();
-        handOver._next = next;
-        handOver.Invoke(nameof(LoadNext), seconds);
-        return handOver;
-    }
-
-    public void LoadNext() => GameRuntime.Current?.Scenes.Load(_next);
 }

@@ -29,11 +29,13 @@ public static class GameStateReset
         CGlobals.ResetState();
         Constants.ResetState();
         CUser.ResetState();
+        ChatSetting.ResetState();
         StatisticsPlayer.Reset();
         LocalizationStore.ResetState();
         ConfigTables.ResetState();
         ConfigDailyReward.ResetState();
         ConfigLuckyWheel.ResetState();
+        CResourceLoader.ResetState();
 
         BackendSession.ResetState();
         AnalyticsSession.ResetState();
@@ -47,23 +49,32 @@ public static class GameStateReset
         CAIPlayerScopa.ResetTuning();
         CCard.ResetState();
         CSetLayout.ResetState();
+        CSfx.ResetState();
         AnimationManager.ResetState();
         LipSyncAdapter.ResetState();
 
         HandleNetwork.ResetState();
+        MultiSingleMenu.ResetState();
 
         HandleAds.ResetState();
         HouseAdsView.ResetState();
         SpinLucky.ResetState();
+        WheelFortuneManager.ResetState();
         LuckyWheelCombinations.ResetState();
 
         OptionsGame.ResetState();
+        TextMenu.ResetState();
+        ContactUsMenu.ResetState();
+        FaqRow.ResetState();
+        TutorialTablePremiumMenu.ResetState();
         UI_Root.ResetState();
+        UI_rootIntro.ResetState();
         UI_RootMainMenu.ResetInstance();
         GenericPopup.ResetState();
         CCardInput.ResetState();
         CResourceLoader.ResetProgress();
         UI_RootTableMenu.ResetInstance();
+        GameManagerScopaSingle.ResetInstance();
         HandleFacebook.ResetState();
         HandleMessages.ResetState();
         UserReporting.ResetState();

@@ -34,10 +34,19 @@ public sealed class WindowSmokeTests : IDisposable
     {
         TestDisplay.Require();
         var shot = Path.Combine(_folder, "menu.png");
+        var data = Path.Combine(_folder, "data");
 
-        // The consent scene and the intro pass on; the intro waits its 3 s.
-        var (exitCode, output) = GameProcess.Run(
-            ["--data-dir", Path.Combine(_folder, "data"), "--screenshot", shot, "--after", "6", .. OwnServer()]);
+        // A fresh installation stops at the consent popup: the cream card in the middle of the felt.
+        var (firstExit, firstOutput) = GameProcess.Run(["--data-dir", data, "--screenshot", shot, "--after", "4", .. OwnServer()]);
+        Assert.True(firstExit == 0, $"exit code {firstExit}\n{firstOutput}");
+        var consent = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        var middle = (consent.Height / 2 * consent.Width + consent.Width / 2) * 4;
+        Assert.True(consent.Data[middle] > 200 && consent.Data[middle + 1] > 190, "no consent card in the middle");
+
+        // Once the consent is given, a start passes through the consent scene and the intro's 3 s.
+        var preferences = Path.Combine(data, "preferences.json");
+        File.WriteAllText(preferences, File.ReadAllText(preferences).Replace("\"s\":{", "\"s\":{\"DisclaimerShowed\":\"true\",\"MigrationShowed\":\"true\",", StringComparison.Ordinal));
+        var (exitCode, output) = GameProcess.Run(["--data-dir", data, "--screenshot", shot, "--after", "6", .. OwnServer()]);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
         var picture = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);

@@ -19,7 +19,8 @@ var root = args.Length == 2
 
 var writer = new AssetWriter(root);
 using var fonts = Fonts.Load(root);
-new DeckAtlas(fonts).Write(writer);
+new DeckAtlas(fonts, DeckStyle.Napoletane).Write(writer);
+new DeckAtlas(fonts, DeckStyle.Trevigiane).Write(writer);
 SceneryAssets.Write(writer);
 TableSounds.Write(writer);
 UiAssets.Write(writer, fonts);

@@ -61,6 +61,10 @@ public static partial class UserLocalData
             [KEY_USERNAME] = "",
             [KEY_DECK] = CGlobals.DEFAULT_DECK,
             [KEY_TABLE] = CGlobals.DEFAULT_TABLE,
+            // The offline login reads these too: a first start that finds no network plays from here.
+            [KEY_RANDOM] = Random.Shared.Next(RANDOM_LIMIT).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            [KEY_COINS] = "0",
+            [KEY_STATUS] = "",
         };
         Preferences.SetString(GUEST, Json.Serialize(profile));
     }

@@ -179,15 +179,18 @@ public class DeviceLoginTests
         Assert.Contains("not available", failure.ErrorJson);
     }
 
-    [Fact]
-    public async Task TheDeviceExtraDataOfTheGameIsAccepted()
+    // No link service is subscribed on the desktop, so the game sends no link at all.
+    [Theory]
+    [InlineData("\"\"")]
+    [InlineData("null")]
+    public async Task TheDeviceExtraDataOfTheGameIsAccepted(string deepLink)
     {
         await using var backend = await LocalServerHarness.StartAsync();
-        const string extra = """
+        var extra = """
             {"@class":".DeviceAuthenticationRequest","deviceId":"device-1","deviceOS":"LINUX","deviceType":"Desktop",
-             "operatingSystem":"linux","scriptData":{"deepLink":"","deviceID":"device-1","deviceModel":"pc","deviceName":"pc",
+             "operatingSystem":"linux","scriptData":{"deepLink":LINK,"deviceID":"device-1","deviceModel":"pc","deviceName":"pc",
              "deviceType":"Desktop","lang":"it","operatingSystem":"LINUX","platf":"AND","authType":"DE","segments":{"GAME":"SCOPA"}}}
-            """;
+            """.Replace("LINK", deepLink, StringComparison.Ordinal);
 
         var login = await backend.NewClient().LoginDeviceAsync("device-1", backend.SecretOf("device"), extraJson: extra);
 

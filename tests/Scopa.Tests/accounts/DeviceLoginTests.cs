@@ -154,4 +154,21 @@ public sealed class DeviceLoginTests : LiveBackendTest
         Assert.False(HandleLogin.scriptDataDA!.ContainsKey("gsPlayerId"));
         Assert.Equal("kept-device-id", HandleLogin.scriptDataDA.GetString("deviceId"));
     }
+
+    [Fact]
+    public void TheLinkIsNoneUntilTheLinkServiceIsSubscribedThenTheLastOneReceived()
+    {
+        StartGame();
+        LoginDevice();
+        var scriptData = HandleLogin.scriptDataDA!.GetBCGSData("scriptData")!;
+        Assert.True(scriptData.BaseData.ContainsKey("deepLink"));
+        Assert.Null(scriptData.BaseData["deepLink"]);
+
+        DeepLinkManager.RaiseDynamicLink(new Uri("https://link.example/a"));
+        Assert.Null(DeepLinkManager.deeplinkURL);
+        DeepLinkManager.AddEventDynamicLink();
+        Assert.Equal("", DeepLinkManager.deeplinkURL);
+        DeepLinkManager.RaiseDynamicLink(new Uri("https://link.example/b?x=1"));
+        Assert.Equal("https://link.example/b?x=1", DeepLinkManager.deeplinkURL);
+    }
 }

@@ -18,7 +18,11 @@ public sealed class UserLocalDataTests : FoundationTest
         Assert.Equal((0, 0), (recording.GetInt("Is_Logged", -1), recording.GetInt("Is_LoggedFB", -1)));
         Assert.Equal(("guest", "true", "false", "false"),
             (recording.GetString("LastUser"), recording.GetString("sounds"), recording.GetString("lockRotation"), recording.GetString("userChatEnabled")));
-        Assert.Equal("""{"username":"","deck":"napoletane","table":"Verde"}""", recording.GetString("guest"));
+        // With every field the offline login reads, so a first start without network plays from it.
+        var guest = Scopa.Engine.Serialization.Json.DeserializeObject(recording.GetString("guest"))!;
+        Assert.Equal(["username", "deck", "table", "random", "coins", "status"], guest.Keys);
+        Assert.Equal(("", "napoletane", "Verde", "0", ""), (guest["username"], guest["deck"], guest["table"], guest["coins"], guest["status"]));
+        Assert.True(int.TryParse((string)guest["random"]!, out var random) && random is >= 0 and < UserLocalData.RANDOM_LIMIT);
     }
 
     [Fact]

@@ -183,14 +183,13 @@ internal sealed class SliceDriver : Component
                 host.RequestExit();
                 yield break;
             }
-            var origin = host.Window.ClientBounds.Location;
             // Another test's window on the shared display may have taken the focus meanwhile.
             WindowFocus.Take(host.Window.Handle);
             yield return new WaitSeconds(0.1f);
-            foreach (var step in Click(pointer, origin.X + (int)MathF.Round(inWindow.X), origin.Y + (int)MathF.Round(inWindow.Y)))
+            foreach (var step in Click(pointer, host, (int)MathF.Round(inWindow.X), (int)MathF.Round(inWindow.Y), result))
                 yield return step;
             result.Add("bar click");
-            foreach (var step in Click(pointer, origin.X + box.Destination.X / 2, origin.Y + box.Destination.Height / 2))
+            foreach (var step in Click(pointer, host, box.Destination.X / 2, box.Destination.Height / 2, result))
                 yield return step;
         }
         yield return new WaitSeconds(0.2f);
@@ -198,13 +197,44 @@ internal sealed class SliceDriver : Component
         host.RequestScreenshot(Path.Combine(outputFolder, "table.png"), exitAfter: true);
     }
 
-    internal static IEnumerable<object?> Click(XPointer pointer, int x, int y)
+    /// <summary>
+    /// Moves to a point of the window, presses and releases there, each step only once the game read
+    /// the one before: the window reads the pointer once a frame and X delivers late on a loaded
+    /// machine, so a press and a release sent a frame apart can reach one frame together and the
+    /// click is lost. The point is given in the window, so the move needs no window position.
+    /// </summary>
+    internal static IEnumerable<object?> Click(XPointer pointer, WindowHost host, int x, int y, List<string> result)
     {
-        pointer.MoveTo(x, y);
+        var input = GameRuntime.Current!.Input;
+        var seen = host.Letterbox.WindowToScreen(x, y);
+        XPointer.MoveInWindow(host.Window.Handle, x, y);
+        foreach (var step in Until(() => Vector2.Distance(input.PointerPosition, seen) < 0.5f, () => $"the pointer at {seen}, at {input.PointerPosition}", result))
+            yield return step;
         yield return new WaitSeconds(0.15f);
         pointer.Button(pressed: true);
+        foreach (var step in Until(() => input.PointerPressed, () => "the press", result))
+            yield return step;
         yield return new WaitSeconds(0.15f);
         pointer.Button(pressed: false);
+        foreach (var step in Until(() => !input.PointerPressed, () => "the release", result))
+            yield return step;
         yield return new WaitSeconds(0.15f);
+    }
+
+    /// <summary>Waits frame by frame until <paramref name="condition"/> holds, within the tests' patience; a wait that runs out is written to the result.</summary>
+    internal static IEnumerable<object?> Until(Func<bool> condition, Func<string> what, List<string> result)
+    {
+        var time = GameRuntime.Current!.Time;
+        var since = time.RealtimeSinceStartupAsDouble;
+        // A quarter of the patience: the window's watchdog closes it at half.
+        while (!condition())
+        {
+            if (time.RealtimeSinceStartupAsDouble - since > Wait.Patience.TotalSeconds / 4)
+            {
+                result.Add($"not seen: {what()}");
+                yield break;
+            }
+            yield return null;
+        }
     }
 }

@@ -171,7 +171,6 @@ internal sealed class UiSliceDriver : Component
                 host.RequestExit();
                 yield break;
             }
-            var origin = host.Window.ClientBounds.Location;
             foreach (var (label, screen) in new[] { ("button click", play), ("card click", freeCard) })
             {
                 // Screen pixels count from the bottom; the render target from the top.
@@ -184,7 +183,7 @@ internal sealed class UiSliceDriver : Component
                     var before = result.Count(Reached);
                     WindowFocus.Take(host.Window.Handle);
                     yield return new WaitSeconds(0.1f);
-                    foreach (var step in SliceDriver.Click(pointer, origin.X + (int)MathF.Round(window.X), origin.Y + (int)MathF.Round(window.Y)))
+                    foreach (var step in SliceDriver.Click(pointer, host, (int)MathF.Round(window.X), (int)MathF.Round(window.Y), result))
                         yield return step;
                     yield return new WaitSeconds(0.2f);
                     if (result.Count(Reached) > before)

@@ -29,6 +29,9 @@ internal sealed partial class XPointer : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>Moves the pointer to a point of an SDL window, wherever the X server has the window now; main thread.</summary>
+    public static void MoveInWindow(IntPtr sdlWindow, int x, int y) => SDL_WarpMouseInWindow(sdlWindow, x, y);
+
     public void Button(bool pressed)
     {
         XTestFakeButtonEvent(_display, 1, pressed ? 1 : 0, 0);
@@ -36,6 +39,9 @@ internal sealed partial class XPointer : IDisposable
     }
 
     public void Dispose() => XCloseDisplay(_display);
+
+    [LibraryImport("libSDL2-2.0.so.0")]
+    private static partial void SDL_WarpMouseInWindow(IntPtr window, int x, int y);
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);

@@ -19,7 +19,7 @@ public sealed class PromotionPainter(Fonts fonts)
     public const int BannerHeight = 180;
     public const int PosterSize = 960;
 
-    private readonly CardFacePainter _faces = new(fonts);
+    private readonly CardFacePainter _faces = new(fonts, DeckStyle.Napoletane);
 
     /// <summary>A strip of burgundy wood with gold edges and the promotion's emblem in a medallion on the left.</summary>
     public SKSurface Banner(string promotion)
@@ -221,7 +221,7 @@ public sealed class PromotionPainter(Fonts fonts)
             using (var layer = new SKPaint { ColorFilter = hue })
             {
                 canvas.SaveLayer(layer);
-                CardBackPainter.Paint(canvas);
+                CardBackPainter.Paint(canvas, DeckStyle.Napoletane);
                 canvas.Restore();
             }
             canvas.Restore();

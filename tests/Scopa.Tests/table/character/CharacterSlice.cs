@@ -86,7 +86,9 @@ internal sealed class CharacterDriver : Component
         {
             if (lip.mouth!.Enabled && lip.mouth.Sprite is { } sprite)
                 mouths.Add(sprite.Rect.ToString());
-            if (!shot && lip.audioSource.Time > 0.35f && lip.mouth.Enabled)
+            // The shot's frame is long (the picture is drawn again at full size) while the voice runs
+            // on: taken only once the mouth showed the shapes looked for, so it hides none of them.
+            if (!shot && lip.audioSource.Time > 0.35f && lip.mouth.Enabled && mouths.Count >= 3)
             {
                 shot = true;
                 result.Add($"speaking {adapter.newHead!.ActiveSelf} clip {lip.audioSource.Clip?.Name}");
@@ -96,7 +98,11 @@ internal sealed class CharacterDriver : Component
             yield return null;
         }
         result.Add($"mouths {mouths.Count}");
-        yield return new WaitSeconds(0.8f);
+        // The voice ends on the real clock, the reaction on the game clock, which a long frame (a
+        // screenshot on a loaded machine) holds back: wait for the reaction to give the head back.
+        foreach (var step in SliceDriver.Until(() => !adapter.newHead!.ActiveSelf, () => "the end of the spoken reaction", result))
+            yield return step;
+        yield return new WaitSeconds(0.7f);
         result.Add($"after {adapter.newHead!.ActiveSelf} {manager.animator.CurrentStateName}");
 
         var mute = character.GetComponentInChildren<MuteCharacter>()!;
