@@ -215,6 +215,32 @@ public sealed class InfoPagesTests : MenuTest
         Assert.Equal(hasDecks ? N.CardsMenu : N.OptionsMenu, Root.currentMenu!.nameMenu);
     }
 
+    [Theory]
+    // Only the classic game and the lengths are looked up; the variants' names are shown as written.
+    [InlineData("it", Zelt.TypeGame.Classica, Zelt.TypePoints.MIDDLE, "CLASSICA - 11 punti", "Partita\nsecca")]
+    [InlineData("en", Zelt.TypeGame.AssoNapReb, Zelt.TypePoints.SHORT, "ASSO, NAPOLA, REBELLO - Single hand", "Single\nhand")]
+    [InlineData("es", Zelt.TypeGame.NapReb, Zelt.TypePoints.LONG, "NAPOLA, REBELLO - 21 puntos", "Mano\núnica")]
+    public void ThePanelShowsTheChosenGameModeAndTheTogglesTheirLengthsOnTwoLines(string language, Zelt.TypeGame rules, Zelt.TypePoints points,
+        string button, string singleHand)
+    {
+        LocalizationStore.Use(LocalizationStore.Load(language, Resources.LoadText));
+        OptionsGame.OPTIONS_RULES_SINGLE = rules;
+        OptionsGame.OPTIONS_POINTS_SINGLE = points;
+        Load(Constants.MAIN_MENU_SCENE);
+        var panel = Component.Instantiate(OptionsTemplates.OptionsGamePanel).GetComponentInChildren<OptionsGame>()!;
+        var gameMod = Root.optionsGameModMenu!;
+        Transitions.OpenTransition(gameMod, gameMod.idMenu);
+        Settle();
+
+        var toggles = gameMod.SceneObject.GetComponentsInChildren<GameModToggle>();
+        Assert.Equal(button, panel.textButtonGameMod!.Text);
+        Assert.Equal(singleHand, toggles.Single(t => !t.isModGame && t.typePoints == Zelt.TypePoints.SHORT).label!.Text);
+        Assert.Equal("ASSO\nPIGLIA\nTUTTO", toggles.Single(t => t.isModGame && t.typeGame == Zelt.TypeGame.Asso).label!.Text);
+        // The toggles of the current choice are the ones on.
+        Assert.Equal([rules.ToString(), ((int)points).ToString(System.Globalization.CultureInfo.InvariantCulture)],
+            toggles.Where(t => t.toggle!.IsOn).Select(t => t.ValueRef));
+    }
+
     [Fact]
     public void TheLevelArrowsStepBetweenBeginnerAndExpertAndStopThere()
     {
