@@ -44,6 +44,9 @@ public static partial class GameScenes
         Online.MultiSingleMenuTemplate.Register(runtime);
         // The premium tables' opponents, created by the single-play controller from these templates.
         CharacterTemplates.Register(runtime.Templates);
+        // The cards, widgets and backdrops of the table scenes; the loader of decks and backgrounds lives for the whole process.
+        TableTemplates.Register(runtime.Templates);
+        CResourceLoader.Spawn();
         StartupTimeline.Mark("scenes and templates registered");
         foreach (var name in All)
             if (!runtime.Scenes.IsRegistered(name))

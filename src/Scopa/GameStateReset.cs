@@ -34,6 +34,7 @@ public static class GameStateReset
         ConfigTables.ResetState();
         ConfigDailyReward.ResetState();
         ConfigLuckyWheel.ResetState();
+        CResourceLoader.ResetState();
 
         BackendSession.ResetState();
         AnalyticsSession.ResetState();
@@ -47,6 +48,7 @@ public static class GameStateReset
         CAIPlayerScopa.ResetTuning();
         CCard.ResetState();
         CSetLayout.ResetState();
+        CSfx.ResetState();
         AnimationManager.ResetState();
         LipSyncAdapter.ResetState();
 
@@ -54,6 +56,7 @@ public static class GameStateReset
         MultiSingleMenu.ResetState();
 
         HandleAds.ResetState();
+        HouseAdsView.ResetState();
         SpinLucky.ResetState();
         WheelFortuneManager.ResetState();
         LuckyWheelCombinations.ResetState();
@@ -70,6 +73,7 @@ public static class GameStateReset
         CCardInput.ResetState();
         CResourceLoader.ResetProgress();
         UI_RootTableMenu.ResetInstance();
+        GameManagerScopaSingle.ResetInstance();
         HandleFacebook.ResetState();
         HandleMessages.ResetState();
         UserReporting.ResetState();

@@ -44,16 +44,17 @@ public sealed class UiHost
     /// <summary>
     /// Runs <paramref name="body"/> on the host's thread with a fresh strict runtime on a virtual clock
     /// and a render target, and waits for it; a body that takes longer than the patience fails the
-    /// test named <paramref name="test"/>.
+    /// test named <paramref name="test"/>. The virtual clock starts at <paramref name="start"/> (its
+    /// fixed default unless given; a test against a server on real time starts it at real time).
     /// </summary>
-    public void Run(string test, Action<UiScene> body)
+    public void Run(string test, Action<UiScene> body, DateTimeOffset? start = null)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         _work.Add(() =>
         {
             try
             {
-                using var scene = new UiScene(Device);
+                using var scene = new UiScene(Device, start);
                 body(scene);
                 done.SetResult();
             }

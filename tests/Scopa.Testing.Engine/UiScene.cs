@@ -18,10 +18,10 @@ public sealed class UiScene : IDisposable
     private readonly GraphicsDevice _device;
     private readonly RenderTarget2D _target;
 
-    internal UiScene(GraphicsDevice device)
+    internal UiScene(GraphicsDevice device, DateTimeOffset? start = null)
     {
         _device = device;
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(start: start);
         Runtime.Log = message => Logged.Add(message);
         _target = new RenderTarget2D(device, Display.ReferenceWidth, Display.ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.None);
         Scene = new SceneRenderer(Runtime);

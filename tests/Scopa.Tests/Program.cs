@@ -11,13 +11,14 @@ public static class Program
         ["table-slice", var folder] => Table.TableSlice.Run(folder),
         ["ui-slice", var folder] => Table.UiSlice.Run(folder),
         ["redraw-slice", var folder] => Table.RedrawSlice.Run(folder),
+        [var mode, var folder] when mode.StartsWith("deal-slice-", StringComparison.Ordinal) => Table.DealSlice.Run(mode["deal-slice-".Length..], folder),
         [var mode, var folder] when mode.StartsWith("character-slice-", StringComparison.Ordinal) => Table.Character.CharacterSlice.Run(mode["character-slice-".Length..], folder),
         _ => Usage(),
     };
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: table-slice OUTPUT_FOLDER | ui-slice OUTPUT_FOLDER | redraw-slice OUTPUT_FOLDER | character-slice-TIER OUTPUT_FOLDER");
+        Console.Error.WriteLine("usage: table-slice OUTPUT_FOLDER | ui-slice OUTPUT_FOLDER | redraw-slice OUTPUT_FOLDER | deal-slice-SCENE OUTPUT_FOLDER | character-slice-TIER OUTPUT_FOLDER");
         return 2;
     }
 }

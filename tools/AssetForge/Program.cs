@@ -3,6 +3,7 @@ using AssetForge.Cards;
 using AssetForge.Character;
 using AssetForge.Drawing;
 using AssetForge.Output;
+using AssetForge.Rewards;
 using AssetForge.Scenery;
 using AssetForge.Ui;
 
@@ -18,10 +19,12 @@ var root = args.Length == 2
 
 var writer = new AssetWriter(root);
 using var fonts = Fonts.Load(root);
-new DeckAtlas(fonts).Write(writer);
+new DeckAtlas(fonts, DeckStyle.Napoletane).Write(writer);
+new DeckAtlas(fonts, DeckStyle.Trevigiane).Write(writer);
 SceneryAssets.Write(writer);
 TableSounds.Write(writer);
 UiAssets.Write(writer, fonts);
+RewardAssets.Write(writer, fonts);
 var spoke = CharacterAssets.Write(writer);
 
 foreach (var path in writer.Written)

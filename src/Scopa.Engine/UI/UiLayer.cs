@@ -31,9 +31,13 @@ public sealed class UiLayer
 
     internal UiLayer(GameRuntime runtime) => _runtime = runtime;
 
+    private static readonly Comparison<UiCanvas> BottomFirst = (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.EnabledOrder.CompareTo(b.EnabledOrder);
+
+    private readonly List<UiCanvas> _sorted = [];
+
     /// <summary>The active canvases, bottom first: by sorting order, then by the order they were enabled.</summary>
-    public IReadOnlyList<UiCanvas> Canvases =>
-        [.. _canvases.Where(canvas => !canvas.IsDestroyed && canvas.IsRoot).OrderBy(canvas => canvas.SortingOrder).ThenBy(canvas => canvas.EnabledOrder)];
+    public IReadOnlyList<UiCanvas> Canvases => [.. Sorted()];
 
     /// <summary>True when some canvas is enabled, without sorting them.</summary>
     public bool HasCanvases => _canvases.Count > 0;
@@ -54,7 +58,7 @@ public sealed class UiLayer
     /// </summary>
     public UiRect? Raycast(Vector2 screen)
     {
-        var canvases = Canvases;
+        var canvases = Sorted();
         for (var i = canvases.Count - 1; i >= 0; i--)
             if (canvases[i].SceneObject.ActiveInHierarchy && Hit(canvases[i].Rect, screen) is { } hit)
                 return hit;
@@ -64,7 +68,7 @@ public sealed class UiLayer
     /// <summary>Lays every canvas out: layout groups place their children, and transforms mirror the rectangles.</summary>
     public void Layout()
     {
-        foreach (var canvas in Canvases)
+        foreach (var canvas in Sorted())
             Layout(canvas.Rect);
     }
 
@@ -77,8 +81,11 @@ public sealed class UiLayer
             if (components[i] is UiLayoutGroup { Enabled: true, IsDestroyed: false } group)
                 group.Arrange();
         root.Mirror();
-        foreach (var child in ChildRects(root))
-            Layout(child);
+        // Every frame, for every shown rectangle: a plain loop, so a still screen allocates nothing here.
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].SceneObject is { ActiveSelf: true, IsDestroyed: false } item && item.GetComponent<UiRect>() is { } child)
+                Layout(child);
     }
 
     /// <summary>The active child rectangles of a rectangle, in drawing order.</summary>
@@ -88,6 +95,17 @@ public sealed class UiLayer
         for (var i = 0; i < children.Count; i++)
             if (children[i].SceneObject is { ActiveSelf: true, IsDestroyed: false } item && item.GetComponent<UiRect>() is { } childRect)
                 yield return childRect;
+    }
+
+    // The canvases in order, in a list of the layer's own refilled at each call: the passes of every frame allocate nothing.
+    private List<UiCanvas> Sorted()
+    {
+        _sorted.Clear();
+        foreach (var canvas in _canvases)
+            if (!canvas.IsDestroyed && canvas.IsRoot)
+                _sorted.Add(canvas);
+        _sorted.Sort(BottomFirst);
+        return _sorted;
     }
 
     internal void Add(UiCanvas canvas)

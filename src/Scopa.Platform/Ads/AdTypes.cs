@@ -24,17 +24,26 @@ public enum HousePromotion
     LuckyWheel,
 }
 
-/// <summary>A banner's size in screen pixels.</summary>
+/// <summary>A banner's size in points, as ad networks measure it.</summary>
 public readonly record struct AdSize(int Width, int Height)
 {
+    /// <summary>Reference pixels per point: the 1080-pixel-wide reference screen is a phone 360 points wide.</summary>
+    public const int PixelsPerPoint = 3;
+
     /// <summary>The standard banner, 320 by 50.</summary>
     public static readonly AdSize Banner = new(320, 50);
 
     /// <summary>The full-size IAB banner, 468 by 60.</summary>
     public static readonly AdSize IABBanner = new(468, 60);
 
-    /// <summary>A banner anchored to the screen's edge, as wide as <paramref name="width"/>, its height a sixth of it within 50 to 90.</summary>
+    /// <summary>A banner anchored to the screen's edge, as wide as <paramref name="width"/> points, its height a sixth of it within 50 to 90.</summary>
     public static AdSize AnchoredAdaptive(int width) => new(width, Math.Clamp(width / 6, 50, 90));
+
+    /// <summary>A length in reference pixels as points.</summary>
+    public static int Points(int pixels) => pixels / PixelsPerPoint;
+
+    /// <summary>The size in reference pixels.</summary>
+    public (int Width, int Height) Pixels => (Width * PixelsPerPoint, Height * PixelsPerPoint);
 }
 
 /// <summary>An ad request; the house ads need nothing in it.</summary>

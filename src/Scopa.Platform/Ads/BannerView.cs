@@ -57,6 +57,7 @@ public sealed class BannerView
             }
             Promotion = _ads.NextPromotion();
             IsLoaded = true;
+            _ads.Changed();
             OnBannerAdLoaded?.Invoke();
         });
     }
@@ -64,18 +65,27 @@ public sealed class BannerView
     public void Show()
     {
         if (!_destroyed)
-            IsVisible = true;
+            SetVisible(true);
     }
 
-    public void Hide() => IsVisible = false;
+    public void Hide() => SetVisible(false);
 
     public void SetPosition(AdPosition position)
     {
+        if (Position == position && Offset is null)
+            return;
         Position = position;
         Offset = null;
+        _ads.Changed();
     }
 
-    public void SetPosition(int x, int y) => Offset = (x, y);
+    public void SetPosition(int x, int y)
+    {
+        if (Offset == (x, y))
+            return;
+        Offset = (x, y);
+        _ads.Changed();
+    }
 
     public void Destroy()
     {
@@ -86,5 +96,13 @@ public sealed class BannerView
         OnBannerAdLoaded = null;
         OnBannerAdLoadFailed = null;
         _ads.Forget(this);
+    }
+
+    private void SetVisible(bool visible)
+    {
+        if (IsVisible == visible)
+            return;
+        IsVisible = visible;
+        _ads.Changed();
     }
 }

@@ -175,6 +175,7 @@ public sealed class RewardedAd : FullScreenAd
         if (Earned || State != FullScreenAdState.Showing || Elapsed < HouseAds.RewardedLength)
             return;
         Earned = true;
+        Ads.Changed();
         Deliver(() => OnUserEarnedReward?.Invoke());
     }
 

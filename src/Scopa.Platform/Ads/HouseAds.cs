@@ -19,6 +19,7 @@ public sealed class HouseAds(TimeProvider clock)
     private readonly Queue<Action> _callbacks = new();
     private readonly List<BannerView> _banners = [];
     private int _nextPromotion;
+    private FullScreenAd? _showing;
 
     /// <summary>Loads or shows of a format that are to fail, for tests.</summary>
     public AdFaults Faults { get; } = new();
@@ -28,7 +29,24 @@ public sealed class HouseAds(TimeProvider clock)
     public bool ApplicationMuted { get; private set; }
 
     /// <summary>The full-screen ad on screen; null when none is.</summary>
-    public FullScreenAd? Showing { get; internal set; }
+    public FullScreenAd? Showing
+    {
+        get => _showing;
+        internal set
+        {
+            if (_showing == value)
+                return;
+            _showing = value;
+            Changed();
+        }
+    }
+
+    /// <summary>
+    /// Grows by one with every change of what the ads put on screen (a banner made, shown, hidden,
+    /// moved, loaded or destroyed; a full-screen ad opened, earned or closed), so a view of them
+    /// compares one number a frame and redraws nothing while it stays.
+    /// </summary>
+    public int Version { get; private set; }
 
     /// <summary>The banners that exist, shown or hidden.</summary>
     public IReadOnlyList<BannerView> Banners => _banners;
@@ -52,6 +70,7 @@ public sealed class HouseAds(TimeProvider clock)
     {
         var banner = new BannerView(this, adUnitId, size, position);
         _banners.Add(banner);
+        Changed();
         return banner;
     }
 
@@ -77,5 +96,11 @@ public sealed class HouseAds(TimeProvider clock)
         return promotion;
     }
 
-    internal void Forget(BannerView banner) => _banners.Remove(banner);
+    internal void Forget(BannerView banner)
+    {
+        _banners.Remove(banner);
+        Changed();
+    }
+
+    internal void Changed() => Version++;
 }

@@ -77,9 +77,13 @@ public sealed partial class HandleAds : Component
     /// <summary>The ad provider; null until <see cref="Initialize"/> has run.</summary>
     public HouseAds? Ads { get; private set; }
 
+    /// <summary>True while an interstitial or a rewarded video covers the screen: the game behind it takes no back key.</summary>
+    public static bool FullScreenAdOnScreen => instance?.Ads?.Showing is not null;
+
     /// <summary>
-    /// Creates the manager and its three wrappers as the first scene holds them: four surviving
-    /// objects named "HandleAds", "Interstitial", "bannerPortrait", "bannerLandscape" and "videoReward".
+    /// Creates the manager and its three wrappers as the first scene holds them: surviving objects
+    /// named "HandleAds", "Interstitial", "bannerPortrait", "bannerLandscape" and "videoReward", and
+    /// the view that draws the house ads ("HouseAdsView").
     /// While a manager lives, that one is returned.
     /// </summary>
     public static HandleAds Spawn()
@@ -92,6 +96,7 @@ public sealed partial class HandleAds : Component
             (Banner.PortraitObjectName, o => o.AddComponent<Banner>()),
             (Banner.LandscapeObjectName, o => o.AddComponent<Banner>()),
             (VideoReward.ObjectName, o => o.AddComponent<VideoReward>()),
+            (HouseAdsView.ObjectName, o => o.AddComponent<HouseAdsView>()),
         })
         {
             var wrapper = new SceneObject(name);
@@ -304,7 +309,7 @@ public sealed partial class HandleAds : Component
             interstitial.handleAds = this;
         // The window reports no physical density: the desktop is never taken for a tablet.
         isTablet = IsTablet(Screen.Width, Screen.Height, dpi: 0);
-        bannerPortrait?.Initialize(Units.BannerPortrait, AdSize.AnchoredAdaptive(Screen.Width), AdPosition.Bottom);
+        bannerPortrait?.Initialize(Units.BannerPortrait, AdSize.AnchoredAdaptive(AdSize.Points(Screen.Width)), AdPosition.Bottom);
         bannerLandscape?.Initialize(Units.BannerLandscape, isTablet ? AdSize.IABBanner : AdSize.Banner, AdPosition.Top);
         CheckLoadSplashInterstitial();
     }

@@ -3,6 +3,7 @@ using Scopa.Analytics;
 using Scopa.Backend;
 using Scopa.Economy;
 using Scopa.Engine.Hosting;
+using Scopa.Engine.Logging;
 using Scopa.Engine.Storage;
 using Scopa.Online;
 using Scopa.Rules;
@@ -101,12 +102,17 @@ public static partial class CGlobals
             {
                 TEXT_LEVEL_UP = data.GetString("text_" + Lang.LanguagePrefix);
                 LEVEL_UP = true;
-                if (data.GetIntList("wheelValues") is { } prizes)
+                // The wheel spins only to the prize the backend recorded: prizes without an index among
+                // them leave no wheel, since a sector drawn on the device would show a prize never paid.
+                if (data.GetIntList("wheelValues") is { } prizes && data.ContainsKey("wheelPrizeIdx")
+                    && data.GetInt("wheelPrizeIdx") is { } index && index >= 0 && index < prizes.Count)
                 {
                     SpinLucky.listPrizes = [.. prizes];
-                    // An index outside the wheel would stop the spin after the prize was claimed: it counts as absent.
-                    if (data.ContainsKey("wheelPrizeIdx") && data.GetInt("wheelPrizeIdx") is { } index && index >= 0 && index < prizes.Count)
-                        SpinLucky.indexResult = index;
+                    SpinLucky.indexResult = index;
+                }
+                else if (data.ContainsKey("wheelValues") || data.ContainsKey("wheelPrizeIdx"))
+                {
+                    Log.Warning("SCORE: the level-up wheel's prizes come without a winning index among them; no wheel is shown.");
                 }
             }
         }

@@ -39,6 +39,7 @@ public static partial class CGlobals
         Guarded(UserLocalData.KEY_SOUNDS_ON, () =>
         {
             SOUNDS_ON = !TryParseFlag(Preferences.GetString(UserLocalData.KEY_SOUNDS_ON), out var sounds) || sounds;
+            CSfx.SoundSettings();
         });
         LOCK_ROTATION = true;
         Guarded(UserLocalData.KEY_TYPE_GAME, () => OptionsGame.SET_TYPE_GAME(Preferences.GetString(UserLocalData.KEY_TYPE_GAME)));

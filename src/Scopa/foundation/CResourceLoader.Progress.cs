@@ -1,6 +1,6 @@
 namespace Scopa.Foundation;
 
-public abstract partial class CResourceLoader
+public partial class CResourceLoader
 {
     /// <summary>The running download's progress in per cent, shown by the loading popup.</summary>
     public static int progress;

@@ -2,7 +2,7 @@ using Scopa.Engine.Scenes;
 
 namespace Scopa.Table;
 
-/// <summary>The touch input of the cards. This part holds the shared switches that screens set; the input comes with the table issue.</summary>
+/// <summary>The touch input of the cards. This part holds the shared switches that screens and controllers set.</summary>
 public partial class CCardInput : Component
 {
     /// <summary>False while a panel such as the side menu or the chat covers the table.</summary>
@@ -10,10 +10,11 @@ public partial class CCardInput : Component
     /// <summary>True during the opponent's turn and the animations.</summary>
     public static bool lockInput;
 
-    /// <summary>Both switches as at process start.</summary>
+    /// <summary>The switches as at process start.</summary>
     public static void ResetState()
     {
         ENABLE_INPUT_GENERAL = true;
         lockInput = false;
+        counterTimeInput = 0f;
     }
 }

@@ -1,3 +1,4 @@
+using Scopa.Economy;
 using Scopa.Engine.Hosting;
 using Scopa.Engine.Scenes;
 using Scopa.Foundation;
@@ -15,6 +16,7 @@ public static class MenuScenes
     public static void Register(GameRuntime runtime)
     {
         MenuTemplates.Register(runtime.Templates);
+        WheelFortuneTemplates.Register(runtime.Templates);
         if (!runtime.Scenes.IsRegistered(Constants.MAIN_MENU_SCENE))
             runtime.Scenes.Register(Constants.MAIN_MENU_SCENE, _ => BuildMainMenu());
     }
@@ -61,6 +63,7 @@ public static class MenuScenes
         root.PrefabPopUpGenericBigMenu = MenuTemplates.PopUpGenericBigMenu;
         root.PrefabPopUpMinimalLoading = MenuTemplates.PopUpMinimalLoading;
         root.PrefabToastNotify = MenuTemplates.ToastNotify;
+        root.PrefabPopUpRuotaFortuna = WheelFortuneTemplates.PopUp;
         return root;
     }
 }

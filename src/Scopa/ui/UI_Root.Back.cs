@@ -14,8 +14,8 @@ public abstract partial class UI_Root
 {
     public const string IdPopUpCloseApp = "CloseApp";
 
-    /// <summary>True when the device back key is handled: the switch is on and no open popup holds the key.</summary>
-    public static bool IsBackKeyEnabled => ENABLE_BACK_DEVICE && !BackLock.IsHeld;
+    /// <summary>True when the device back key is handled: the switch is on, no open popup holds the key and no full-screen ad covers the game.</summary>
+    public static bool IsBackKeyEnabled => ENABLE_BACK_DEVICE && !BackLock.IsHeld && !HandleAds.FullScreenAdOnScreen;
 
     /// <summary>True in "table" and "tableSingle".</summary>
     public static bool IsTableScene => ActiveSceneName is Constants.TABLE_SCENE or Constants.TABLE_SINGLE_SCENE;

@@ -5,6 +5,7 @@ public sealed class TablePictureTests
     [Theory]
     [InlineData("LocalBackground/Verde", 1080, 1920)]
     [InlineData("Avatar/placeholder_256x256", 256, 256)]
+    [InlineData("Decks/trevigiane_atlas", 2048, 1024)]
     public void PictureIsAPngOfItsSize(string resourcePath, int width, int height)
     {
         Assert.Equal((width, height), PngHeader.Size(RepoAssets.File(resourcePath, ".png")));

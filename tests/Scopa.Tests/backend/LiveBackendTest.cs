@@ -20,6 +20,7 @@ public abstract class LiveBackendTest : FoundationTest
 
     private readonly DeviceInfo _previousDevice = DeviceInfo.Current;
     private HeadlessHost? _host;
+    private bool _ownsHost = true;
 
     protected LiveBackendTest()
     {
@@ -47,6 +48,18 @@ public abstract class LiveBackendTest : FoundationTest
         // The server runs on real time; the game's clock starts there too, so the time in its request ids is the server's.
         _host = new HeadlessHost(start: TimeProvider.System.GetUtcNow());
         (start ?? BackendSession.Start)(_host.Runtime, Settings);
+        StepUntil(() => CloudServerWrapper.CS.Available);
+    }
+
+    /// <summary>
+    /// Starts the game's backend session on a host the test owns (the UI host's scene, say), which it
+    /// also disposes; its clock must start at real time, as the server's does.
+    /// </summary>
+    protected void StartGame(HeadlessHost host)
+    {
+        _host = host;
+        _ownsHost = false;
+        BackendSession.Start(host.Runtime, Settings);
         StepUntil(() => CloudServerWrapper.CS.Available);
     }
 
@@ -92,7 +105,8 @@ public abstract class LiveBackendTest : FoundationTest
 
     protected override void OnDispose()
     {
-        _host?.Dispose();
+        if (_ownsHost)
+            _host?.Dispose();
         GameStateReset.ResetAll();
         Harness.Dispose();
         DeviceInfo.Current = _previousDevice;

@@ -104,8 +104,9 @@ public sealed class AdsManagerTests : AdsTest
         Assert.Same(view, Portrait.bannerView);
         Assert.True(view.IsLoaded);
 
-        // A still table: the rule asks for nothing, queues nothing and allocates nothing beyond the frame's own.
-        Host.StepFrames(2);
+        // A still table, once the new banner's entrance has played: the rule asks for nothing,
+        // queues nothing and allocates nothing beyond the frame's own.
+        Host.RunFor(HouseAdBanner.SlideSeconds + HouseAdBanner.ShineSeconds + 0.1);
         var withManager = AllocatedOver(600);
         Manager.Enabled = false;
         var withoutManager = AllocatedOver(600);

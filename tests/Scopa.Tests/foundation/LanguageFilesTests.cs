@@ -67,6 +67,7 @@ public sealed partial class LanguageFilesTests : GameTest
         keys.UnionWith(CGlobals.DIFFICULTY_NAMES);
         keys.UnionWith(Constants.MONTH);
         keys.UnionWith(Scopa.UI.MainMenu.EntryKeys);
+        keys.UnionWith(Scopa.Economy.HousePromotions.TextKeys);
         return keys;
     }
 

@@ -144,16 +144,19 @@ public sealed class MatchReportTests : FoundationTest
         Assert.Equal(("3", false, ""), (CUser.STATUS, CGlobals.LEVEL_UP, CGlobals.TEXT_LEVEL_UP));
     }
 
+    // The wheel is left only with its winning index among its prizes: anything else leaves no wheel at all.
     [Theory]
-    [InlineData("""{"newStatus":2,"wheelValues":[10,"x"],"wheelPrizeIdx":1}""", null, -1)]
-    [InlineData("""{"newStatus":2,"wheelValues":[10,20],"wheelPrizeIdx":2}""", new[] { 10, 20 }, -1)]
-    [InlineData("""{"newStatus":2,"wheelValues":[10,20],"wheelPrizeIdx":-1}""", new[] { 10, 20 }, -1)]
-    public void AWheelThatIsNoListOfIntegersOrAnIndexOutsideItCountsAsAbsent(string scriptData, int[]? prizes, int index)
+    [InlineData("""{"newStatus":2,"wheelValues":[10,"x"],"wheelPrizeIdx":1}""")]
+    [InlineData("""{"newStatus":2,"wheelValues":[10,20],"wheelPrizeIdx":2}""")]
+    [InlineData("""{"newStatus":2,"wheelValues":[10,20],"wheelPrizeIdx":-1}""")]
+    [InlineData("""{"newStatus":2,"wheelValues":[10,20]}""")]
+    [InlineData("""{"newStatus":2,"wheelPrizeIdx":0}""")]
+    public void AWheelWithoutAWinningIndexAmongItsPrizesLeavesNoWheel(string scriptData)
     {
         CGlobals.CallbackScore(Reply(scriptData));
 
-        Assert.Equal(prizes, SpinLucky.listPrizes?.ToArray());
-        Assert.Equal(index, SpinLucky.indexResult);
+        Assert.Null(SpinLucky.listPrizes);
+        Assert.Equal(-1, SpinLucky.indexResult);
         Assert.True(CGlobals.LEVEL_UP);
     }
 

@@ -23,7 +23,10 @@ internal static class SliceProcess
         start.Environment["SDL_VIDEODRIVER"] = "x11";
         if (ownDisplay)
         {
-            foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+            // Displays are searched from a random number: two searches from the same one at the same time
+            // can both pick it, and the loser's window then opens on the winner's display.
+            var first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var argument in new[] { "-a", "-n", first, "-s", "-screen 0 1280x1024x24", "dotnet" })
                 start.ArgumentList.Add(argument);
         }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Scopa.Tests.dll"));

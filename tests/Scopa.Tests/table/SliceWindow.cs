@@ -7,7 +7,7 @@ namespace Scopa.Tests.Table;
 internal static class SliceWindow
 {
     /// <summary>Runs <paramref name="build"/> as the only scene; the slice passes when it wrote "done".</summary>
-    public static int Run(string sceneName, string outputFolder, Action<WindowHost, string, List<string>> build)
+    public static int Run(string sceneName, string outputFolder, Action<WindowHost, string, List<string>> build, TimeSpan? watchdog = null)
     {
         Directory.CreateDirectory(outputFolder);
         // The test sources have an assets/ folder of their own; read the repository's.
@@ -18,7 +18,7 @@ internal static class SliceWindow
         runtime.Scenes.Register(sceneName, _ => build(host, outputFolder, result));
         runtime.Scenes.Load(sceneName);
         // However the scene fares, the window closes, well before the test stops waiting for it.
-        using var watchdog = new Timer(_ => host.RequestExit(), null, Wait.Patience / 2, Timeout.InfiniteTimeSpan);
+        using var closer = new Timer(_ => host.RequestExit(), null, watchdog ?? Wait.Patience / 2, Timeout.InfiniteTimeSpan);
         host.Run();
         File.WriteAllLines(Path.Combine(outputFolder, "result.txt"), result);
         return result.Contains("done") ? 0 : 1;

@@ -8,20 +8,7 @@ public sealed class RedrawTests : MenuTest
 {
     public RedrawTests() => Load(Constants.MAIN_MENU_SCENE);
 
-    // How many of the next frames asked to be drawn (what was asked before them is taken first).
-    private int RequestedFrames(double seconds)
-    {
-        Runtime.Redraw.TakeFrame();
-        var requested = 0;
-        var frames = (int)Math.Ceiling(seconds * 60);
-        for (var i = 0; i < frames; i++)
-        {
-            Host.StepFrames(1);
-            if (Runtime.Redraw.TakeFrame() == Engine.Hosting.FrameDraw.Requested)
-                requested++;
-        }
-        return requested;
-    }
+    private int RequestedFrames(double seconds) => Host.RequestedFrames(seconds);
 
     [Fact]
     public void AStillMenuAsksForNoFrameWhileItsMotionsSpinnerAndCountUpAskForEach()

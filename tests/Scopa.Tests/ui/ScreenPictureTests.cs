@@ -55,9 +55,9 @@ public sealed class ScreenPictureTests : FoundationTest
                 scene.Step();
 
                 var picture = scene.Screenshot();
-                Save(picture, $"{screen}-{language}");
+                PictureChecks.Save(picture, $"{screen}-{language}");
                 Assert.Empty(LocalizationStore.Current.MissingKeys);
-                AssertTextsFitAndKeepApart(scene.Runtime);
+                PictureChecks.AssertTextsFitAndKeepApart(scene.Runtime);
                 AssertThemeColours(picture, screen, scene.Runtime);
             }
             finally

@@ -3,48 +3,48 @@ using SkiaSharp;
 
 namespace AssetForge.Cards;
 
-/// <summary>The card back: deep red with a gold lattice and a central sun medallion.</summary>
+/// <summary>The card back: a deep field with a patterned trim and a central sun medallion, in the design's colours.</summary>
 public static class CardBackPainter
 {
-    private static readonly SKColor Red = new(0x9A, 0x1C, 0x22);
-    private static readonly SKColor RedDark = new(0x6A, 0x0E, 0x14);
-    private static readonly SKColor Gold = new(0xE8, 0xB8, 0x4A);
-
-    public static void Paint(SKCanvas canvas)
+    public static void Paint(SKCanvas canvas, DeckStyle style)
     {
+        var (red, redDark, gold) = (style.BackField, style.BackFieldDark, style.BackTrim);
         const float w = CardGeometry.Width, h = CardGeometry.Height;
         using var card = Ink.RoundRect(1.5f, 1.5f, w - 1.5f, h - 1.5f, CardGeometry.CornerRadius);
-        Ink.FillAndStroke(canvas, card, CardFacePainter.Stock, CardFacePainter.EdgeLine, 3);
+        Ink.FillAndStroke(canvas, card, style.Stock, style.EdgeLine, 3);
 
         var field = new SKRect(16, 16, w - 16, h - 16);
         using var fieldPath = Ink.RoundRect(field.Left, field.Top, field.Right, field.Bottom, 12);
-        using var fieldFill = Ink.Radial(new SKPoint(w / 2, h / 2), h * 0.6f, Red, RedDark);
+        using var fieldFill = Ink.Radial(new SKPoint(w / 2, h / 2), h * 0.6f, red, redDark);
         canvas.DrawPath(fieldPath, fieldFill);
 
         canvas.Save();
         canvas.ClipPath(fieldPath, antialias: true);
-        Lattice(canvas, field);
+        if (style.Pattern == BackPattern.Lattice)
+            Lattice(canvas, field, gold);
+        else
+            Stripes(canvas, field, gold);
         canvas.Restore();
 
-        using var frame = Ink.Stroke(Gold, 4);
+        using var frame = Ink.Stroke(gold, 4);
         canvas.DrawPath(fieldPath, frame);
-        using var innerFrame = Ink.Stroke(Gold.WithAlpha(0xA0), 2);
+        using var innerFrame = Ink.Stroke(gold.WithAlpha(0xA0), 2);
         canvas.DrawRoundRect(new SKRect(field.Left + 9, field.Top + 9, field.Right - 9, field.Bottom - 9), 8, 8, innerFrame);
 
-        Medallion(canvas, w / 2, h / 2);
+        Medallion(canvas, w / 2, h / 2, style);
     }
 
-    private static void Lattice(SKCanvas canvas, SKRect field)
+    private static void Lattice(SKCanvas canvas, SKRect field, SKColor gold)
     {
         const float step = 36;
-        using var line = Ink.Stroke(Gold.WithAlpha(0x70), 2.5f);
+        using var line = Ink.Stroke(gold.WithAlpha(0x70), 2.5f);
         for (var d = -field.Height; d < field.Width + field.Height; d += step)
         {
             canvas.DrawLine(field.Left + d, field.Top, field.Left + d + field.Height, field.Bottom, line);
             canvas.DrawLine(field.Left + d, field.Bottom, field.Left + d + field.Height, field.Top, line);
         }
         // A small diamond where the lines cross.
-        using var dot = Ink.Fill(Gold.WithAlpha(0xB0));
+        using var dot = Ink.Fill(gold.WithAlpha(0xB0));
         for (var y = field.Top; y <= field.Bottom + step; y += step / 2)
         {
             var row = (int)MathF.Round((y - field.Top) / (step / 2));
@@ -53,13 +53,36 @@ public static class CardBackPainter
         }
     }
 
-    private static void Medallion(SKCanvas canvas, float cx, float cy)
+    // Fine stripes across the field and a band of diamonds down its middle.
+    private static void Stripes(SKCanvas canvas, SKRect field, SKColor trim)
     {
-        using var shade = Ink.Fill(RedDark);
+        using var line = Ink.Stroke(trim.WithAlpha(0x58), 2f);
+        for (var y = field.Top + 6; y < field.Bottom; y += 12)
+            canvas.DrawLine(field.Left, y, field.Right, y, line);
+        using var band = Ink.Stroke(trim.WithAlpha(0x90), 3f);
+        canvas.DrawLine(field.MidX - 44, field.Top, field.MidX - 44, field.Bottom, band);
+        canvas.DrawLine(field.MidX + 44, field.Top, field.MidX + 44, field.Bottom, band);
+        using var diamond = Ink.Fill(trim.WithAlpha(0xB8));
+        for (var y = field.Top + 20; y < field.Bottom; y += 40)
+        {
+            using var path = new SKPath();
+            path.MoveTo(field.MidX, y - 14);
+            path.LineTo(field.MidX + 10, y);
+            path.LineTo(field.MidX, y + 14);
+            path.LineTo(field.MidX - 10, y);
+            path.Close();
+            canvas.DrawPath(path, diamond);
+        }
+    }
+
+    private static void Medallion(SKCanvas canvas, float cx, float cy, DeckStyle style)
+    {
+        var (red, redDark, gold) = (style.BackField, style.BackFieldDark, style.BackTrim);
+        using var shade = Ink.Fill(redDark);
         canvas.DrawOval(cx, cy, 92, 112, shade);
-        using var ring = Ink.Stroke(Gold, 5);
+        using var ring = Ink.Stroke(gold, 5);
         canvas.DrawOval(cx, cy, 92, 112, ring);
-        using var thin = Ink.Stroke(Gold.WithAlpha(0xC0), 2);
+        using var thin = Ink.Stroke(gold.WithAlpha(0xC0), 2);
         canvas.DrawOval(cx, cy, 80, 100, thin);
 
         // Sun: alternating long and short rays round a disc.
@@ -74,13 +97,13 @@ public static class CardBackPainter
             rays.LineTo(cx + 36 * MathF.Sin(b), cy - 36 * MathF.Cos(b) * 1.12f);
         }
         rays.Close();
-        using var rayFill = Ink.Fill(Gold);
+        using var rayFill = Ink.Fill(gold);
         canvas.DrawPath(rays, rayFill);
-        using var disc = Ink.Radial(new SKPoint(cx - 8, cy - 10), 40, new SKColor(0xFF, 0xE8, 0x9A), new SKColor(0xD8, 0x98, 0x20));
+        using var disc = Ink.Radial(new SKPoint(cx - 8, cy - 10), 40, style.DiscLight, style.DiscDark);
         canvas.DrawCircle(cx, cy, 34, disc);
-        using var discLine = Ink.Stroke(RedDark, 2.5f);
+        using var discLine = Ink.Stroke(redDark, 2.5f);
         canvas.DrawCircle(cx, cy, 34, discLine);
-        using var heart = Ink.Fill(Red);
+        using var heart = Ink.Fill(red);
         canvas.DrawCircle(cx, cy, 12, heart);
     }
 }

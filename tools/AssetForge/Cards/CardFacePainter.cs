@@ -5,22 +5,19 @@ using SkiaSharp;
 namespace AssetForge.Cards;
 
 /// <summary>Paints one card face: cream stock, suit-coloured border, corner indices and the body.</summary>
-public sealed class CardFacePainter(Fonts fonts)
+public sealed class CardFacePainter(Fonts fonts, DeckStyle style)
 {
-    public static readonly SKColor Stock = new(0xFC, 0xF6, 0xE4);
-    public static readonly SKColor EdgeLine = new(0x3A, 0x2A, 0x1E);
-
     // The corner index: a tall condensed number with the suit sign under it.
     private const float IndexCenterX = 40;
     private const float IndexMinLeft = 18;
     private const float IndexTop = 20;
     private const float IndexDigitHeight = 66;
 
-    private readonly FigurePainter _figures = new();
+    private readonly FigurePainter _figures = new(style);
 
     public void Paint(SKCanvas canvas, Suit suit, int value)
     {
-        PaintStock(canvas, suit);
+        PaintStock(canvas, suit, style);
         if (value <= 7)
             PaintPips(canvas, suit, value);
         else
@@ -32,14 +29,19 @@ public sealed class CardFacePainter(Fonts fonts)
         canvas.Restore();
     }
 
-    /// <summary>The blank card: stock with a dark edge and an inner line in the suit's colour.</summary>
-    public static void PaintStock(SKCanvas canvas, Suit suit)
+    /// <summary>The blank card: stock with a dark edge and an inner line in the suit's colour (two in a double-bordered design).</summary>
+    public static void PaintStock(SKCanvas canvas, Suit suit, DeckStyle style)
     {
         using var card = Ink.RoundRect(1.5f, 1.5f, CardGeometry.Width - 1.5f, CardGeometry.Height - 1.5f, CardGeometry.CornerRadius);
-        Ink.FillAndStroke(canvas, card, Stock, EdgeLine, 3);
+        // A double-bordered design frames the face in a band of the suit's tint.
+        Ink.FillAndStroke(canvas, card, style.DoubleBorder ? suit.Tint() : style.Stock, style.EdgeLine, 3);
         using var inner = Ink.RoundRect(10, 10, CardGeometry.Width - 10, CardGeometry.Height - 10, CardGeometry.CornerRadius - 8);
         using var line = Ink.Stroke(suit.Ink(), 3);
         canvas.DrawPath(inner, line);
+        if (!style.DoubleBorder)
+            return;
+        using var second = Ink.RoundRect(18, 18, CardGeometry.Width - 18, CardGeometry.Height - 18, CardGeometry.CornerRadius - 12);
+        Ink.FillAndStroke(canvas, second, style.Stock, suit.Ink(), 2);
     }
 
     private static void PaintPips(SKCanvas canvas, Suit suit, int value)
@@ -76,7 +78,7 @@ public sealed class CardFacePainter(Fonts fonts)
         var width = font.MeasureText(text, out var bounds);
         using var paint = Ink.Fill(suit.Ink());
         // A cream halo keeps the index readable where a figure runs under it.
-        using var halo = Ink.Stroke(Stock, 7);
+        using var halo = Ink.Stroke(style.Stock, 7);
         // "10" is wider than the column: it grows to the right so it never touches the border line.
         var x = MathF.Max(IndexMinLeft, IndexCenterX - width / 2);
         var y = IndexTop - bounds.Top;

@@ -4,14 +4,27 @@ using SkiaSharp;
 
 namespace AssetForge.Cards;
 
-/// <summary>Builds the built-in deck: the atlas picture, its description text and a contact sheet.</summary>
-public sealed class DeckAtlas(Fonts fonts)
+/// <summary>
+/// Builds one deck design: the atlas picture, its description text and a contact sheet. The
+/// built-in deck goes where the game loads it; the others are downloadables of the local server.
+/// </summary>
+public sealed class DeckAtlas(Fonts fonts, DeckStyle style)
 {
-    public const string AtlasPath = "LocalCards/napoletane_atlas";
-    public const string DescriptionPath = "LocalCards/napoletane_uv";
-    public const string ContactSheetFile = "docs/deck-napoletane.png";
+    /// <summary>Folder of the built-in deck, loaded by resource path.</summary>
+    public const string BuiltInFolder = "LocalCards";
 
-    private readonly CardFacePainter _faces = new(fonts);
+    /// <summary>Folder of the decks the local server serves for download.</summary>
+    public const string DownloadFolder = "Decks";
+
+    private readonly CardFacePainter _faces = new(fonts, style);
+
+    private string Folder => style == DeckStyle.Napoletane ? BuiltInFolder : DownloadFolder;
+
+    public string AtlasPath => $"{Folder}/{style.Code}_atlas";
+
+    public string DescriptionPath => $"{Folder}/{style.Code}_uv";
+
+    public string ContactSheetFile => $"docs/deck-{style.Code}.png";
 
     public void Write(AssetWriter writer)
     {
@@ -20,7 +33,7 @@ public sealed class DeckAtlas(Fonts fonts)
         foreach (var suit in Suits.All)
             for (var value = 1; value <= 10; value++)
                 PaintInto(atlas.Canvas, AtlasLayout.CardRect(suit, value), c => _faces.Paint(c, suit, value));
-        PaintInto(atlas.Canvas, AtlasLayout.BackRect, CardBackPainter.Paint);
+        PaintInto(atlas.Canvas, AtlasLayout.BackRect, c => CardBackPainter.Paint(c, style));
         PaintInto(atlas.Canvas, AtlasLayout.FrameRect, SelectionFramePainter.Paint);
 
         writer.WriteAsset(AtlasPath, ".png", Png.Encode(atlas));

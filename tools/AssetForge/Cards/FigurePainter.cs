@@ -8,7 +8,7 @@ namespace AssetForge.Cards;
 /// the re (10, a crowned king). Each is dressed in its suit's colours and holds its suit's sign,
 /// raised into the top-right corner, which the indices leave free.
 /// </summary>
-public sealed class FigurePainter
+public sealed class FigurePainter(DeckStyle style)
 {
     public void Paint(SKCanvas canvas, Suit suit, int value)
     {
@@ -23,10 +23,10 @@ public sealed class FigurePainter
         }
     }
 
-    private static void PaintBackdrop(SKCanvas canvas, Suit suit)
+    private void PaintBackdrop(SKCanvas canvas, Suit suit)
     {
         var panel = new SKRect(22, 22, CardGeometry.Width - 22, CardGeometry.Height - 22);
-        using var fill = Ink.Linear(new SKPoint(0, panel.Top), new SKPoint(0, panel.Bottom), CardFacePainter.Stock, suit.Tint());
+        using var fill = Ink.Linear(new SKPoint(0, panel.Top), new SKPoint(0, panel.Bottom), style.Stock, suit.Tint());
         canvas.DrawRoundRect(panel, 12, 12, fill);
         // A floor line so the figures stand on something.
         using var floor = Ink.Fill(suit.Tint().WithAlpha(0xFF));

@@ -8,7 +8,7 @@ namespace AssetForge.Ui;
 /// <summary>The larger pictures of the menus: backdrops, the bottom strip, the spinner and the popup pictures.</summary>
 public sealed class ScenePainters(Fonts fonts)
 {
-    private readonly CardFacePainter _faces = new(fonts);
+    private readonly CardFacePainter _faces = new(fonts, DeckStyle.Napoletane);
 
     /// <summary>
     /// The menu backdrop for one screen size: felt under a soft lamp, a faint lattice of the four
