@@ -29,6 +29,7 @@ public static class GameStateReset
         CGlobals.ResetState();
         Constants.ResetState();
         CUser.ResetState();
+        ChatSetting.ResetState();
         StatisticsPlayer.Reset();
         LocalizationStore.ResetState();
         ConfigTables.ResetState();
