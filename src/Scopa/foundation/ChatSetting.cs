@@ -9,12 +9,28 @@ namespace Scopa.Foundation;
 /// the player's local profile until the server has confirmed it: a change made offline, or one
 /// whose request failed, is sent again after the next login instead of being overwritten by the
 /// server's old value in the account details. Only a confirmed change lets the server's value win.
-/// The options screen and the table chat's switch both change it here.
+/// The options screen and the table chat's switch both change it here. One request is in flight at
+/// a time and a change made meanwhile follows it, so the server ends with the last change whatever
+/// order two requests would have arrived in.
 /// </summary>
 public static class ChatSetting
 {
     /// <summary>The profile field holding a value the server has not confirmed yet ("true" or "false").</summary>
     public const string KEY_PENDING = "pendingUserChatEnabled";
+
+    private static bool _sending;
+    private static DateTimeOffset _sentAt;
+    private static string? _next;
+
+    static ChatSetting() => ResetState();
+
+    /// <summary>No request in flight, none waiting: as at process start.</summary>
+    public static void ResetState()
+    {
+        _sending = false;
+        _sentAt = default;
+        _next = null;
+    }
 
     /// <summary>The text of a switch state as it is stored and sent.</summary>
     public static string TextOf(bool enabled) => enabled ? "true" : "false";
@@ -38,30 +54,15 @@ public static class ChatSetting
     {
         if (!CloudServerWrapper.CS.Available || !CloudServerWrapper.CS.Authenticated)
             return false;
-        // One save at a time: two in flight could reach the server in either order, and the
-        // older value would win. A change made meanwhile goes once the first is answered.
-        if (_inFlight)
+        // A request whose answer is overdue (its client was replaced) no longer holds the next one back.
+        var now = BackendSession.Clock.GetUtcNow();
+        if (_sending && now - _sentAt < TimeSpan.FromMilliseconds(2 * Constants.TIMEOUT_REQUEST_GS))
         {
-            _queued = chatEnabled;
+            _next = chatEnabled;
             return true;
         }
-        Send(chatEnabled);
-        return true;
-    }
-
-    /// <summary>Forgets the save in flight and the one waiting, as at process start.</summary>
-    public static void ResetState()
-    {
-        _inFlight = false;
-        _queued = null;
-    }
-
-    private static bool _inFlight;
-    private static string? _queued;
-
-    private static void Send(string chatEnabled)
-    {
-        _inFlight = true;
+        _sending = true;
+        _sentAt = now;
         var userId = CUser.USERID;
         new ChangeUserDetailsRequest()
             .SetScriptData(new BCGSRequestData()
@@ -69,20 +70,11 @@ public static class ChatSetting
                 .AddString(UserLocalData.KEY_USER_CHAT_ENABLED, chatEnabled)
                 .AddObject("segments", new BCGSRequestData().AddString("GAME", Constants.GAME_SEGMENT)))
             .SetMaxResponseTimeInMillis(Constants.TIMEOUT_REQUEST_GS)
-            .Send(_ => { Confirmed(userId, chatEnabled); SendQueued(); }, _ => SendQueued(), Constants.TIMEOUT_REQUEST_GS);
-    }
-
-    private static void SendQueued()
-    {
-        _inFlight = false;
-        if (_queued is not { } next)
-            return;
-        _queued = null;
-        SaveOnServer(next);
+            .Send(_ => Answered(userId, chatEnabled, confirmed: true), _ => Answered(userId, chatEnabled, confirmed: false), Constants.TIMEOUT_REQUEST_GS);
+        return true;
     }
 
     /// <summary>The value waiting for the server in the profile of <paramref name="userId"/>, or null.</summary>
-
     public static string? Pending(string userId) =>
         userId.Length > 0 && UserLocalData.GetSingleField(userId, KEY_PENDING) is { Length: > 0 } value ? value : null;
 
@@ -104,9 +96,16 @@ public static class ChatSetting
         return true;
     }
 
-    private static void Confirmed(string userId, string value)
+    // A refused or lost request leaves the change pending; a change made meanwhile goes out now.
+    private static void Answered(string userId, string value, bool confirmed)
     {
-        if (Pending(userId) == value)
+        _sending = false;
+        if (confirmed && _next is null && Pending(userId) == value)
             UserLocalData.SetSingleField(userId, KEY_PENDING, "");
+        if (_next is { } next)
+        {
+            _next = null;
+            SaveOnServer(next);
+        }
     }
 }

@@ -4,6 +4,7 @@ using Scopa.Engine.Scenes;
 using Scopa.Engine.Storage;
 using Scopa.Engine.UI;
 using Scopa.Foundation;
+using Scopa.Match;
 using Scopa.Table;
 
 namespace Scopa.UI;
@@ -18,6 +19,8 @@ public class OptionsMenu : Menu
     public const string SliderSounds = "sliderSounds";
     public const string SliderRotation = "sliderRotation";
     public const string SliderChat = "sliderChat";
+    /// <summary>The table scene's object that holds the match controller.</summary>
+    public const string GameManagerObject = "GameManager";
     /// <summary>Where a switch's state text sits on it, on and off: beside the knob.</summary>
     public const float TextOnX = -34f;
     public const float TextOffX = 36f;
@@ -130,7 +133,7 @@ public class OptionsMenu : Menu
                 HandleAnalytics.ClickButtonSounds(soundsOn ? "on" : "off");
                 Preferences.SetString(UserLocalData.KEY_SOUNDS_ON, soundsOn ? "true" : "false");
                 CGlobals.SOUNDS_ON = soundsOn;
-                ApplySoundSetting();
+                CSfx.SoundSettings();
                 SetSlider(sliderSounds.Value, sliderSounds, textSoundSlider);
                 break;
             case SliderRotation when sliderRotation is not null:
@@ -162,14 +165,19 @@ public class OptionsMenu : Menu
         dropDownAnimations?.RefreshShownValue();
     }
 
-    // SEAM: the table's sound object (CSfx, from the card-table branch) applies the switch to its
-    // sources with CSfx.SoundSettings(); until it is on main the sounds read CGlobals.SOUNDS_ON.
-    private static void ApplySoundSetting() { }
-
-    // SEAM: at a table the running controller takes the new speed at once
-    // (GameManagerScopaNew / GameManagerScopaSingle.UpdateParameterAnimations, from the card-table
-    // branch); until they are on main a table reads CSetLayout.GLOBAL_ANIMATION_SPEED when it starts.
-    private static void RetimeRunningMatch() { }
+    // At a table the running controller takes the new speed at once.
+    private static void RetimeRunningMatch()
+    {
+        switch (UI_Root.ActiveSceneName)
+        {
+            case Constants.TABLE_SCENE:
+                SceneObject.Find(GameManagerObject)?.GetComponent<GameManagerScopaNew>()?.UpdateParameterAnimations();
+                break;
+            case Constants.TABLE_SINGLE_SCENE:
+                GameManagerScopaSingle.instance?.UpdateParameterAnimations();
+                break;
+        }
+    }
 
     public void PressBtCardsMenu() => Replace((uiRoot ?? UI_Root.OfActiveScene())?.cardsMenu);
 

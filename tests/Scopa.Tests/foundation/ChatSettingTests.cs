@@ -58,13 +58,15 @@ public sealed class ChatSettingTests : LiveBackendTest
     }
 
     [Fact]
-    public void OnlyTheLatestChangeIsClearedByItsConfirmation()
+    public void TwoQuickChangesReachTheServerInTheirOrderAndOnlyTheLastClearsThePendingMark()
     {
         StartGame();
         var userId = LogIn();
 
         ChatSetting.Change(true);
         ChatSetting.Change(false);
+        // One request at a time: the second waits for the first, so the server ends with the last change.
+        Assert.Equal(1, Client.PendingCalls);
         StepUntil(() => Client.PendingCalls == 0);
 
         Assert.Equal(("false", null), (ServerValue(userId), ChatSetting.Pending(userId)));

@@ -215,6 +215,67 @@ public sealed class InfoPagesTests : MenuTest
         Assert.Equal(hasDecks ? N.CardsMenu : N.OptionsMenu, Root.currentMenu!.nameMenu);
     }
 
+    [Theory]
+    // Only the classic game and the lengths are looked up; the variants' names are shown as written.
+    [InlineData("it", Zelt.TypeGame.Classica, Zelt.TypePoints.MIDDLE, "CLASSICA - 11 punti", "Partita\nsecca")]
+    [InlineData("en", Zelt.TypeGame.AssoNapReb, Zelt.TypePoints.SHORT, "ASSO, NAPOLA, REBELLO - Single hand", "Single\nhand")]
+    [InlineData("es", Zelt.TypeGame.NapReb, Zelt.TypePoints.LONG, "NAPOLA, REBELLO - 21 puntos", "Mano\núnica")]
+    public void ThePanelShowsTheChosenGameModeAndTheTogglesTheirLengthsOnTwoLines(string language, Zelt.TypeGame rules, Zelt.TypePoints points,
+        string button, string singleHand)
+    {
+        LocalizationStore.Use(LocalizationStore.Load(language, Resources.LoadText));
+        OptionsGame.OPTIONS_RULES_SINGLE = rules;
+        OptionsGame.OPTIONS_POINTS_SINGLE = points;
+        Load(Constants.MAIN_MENU_SCENE);
+        var panel = Component.Instantiate(OptionsTemplates.OptionsGamePanel).GetComponentInChildren<OptionsGame>()!;
+        var gameMod = Root.optionsGameModMenu!;
+        Transitions.OpenTransition(gameMod, gameMod.idMenu);
+        Settle();
+
+        var toggles = gameMod.SceneObject.GetComponentsInChildren<GameModToggle>();
+        Assert.Equal(button, panel.textButtonGameMod!.Text);
+        Assert.Equal(singleHand, toggles.Single(t => !t.isModGame && t.typePoints == Zelt.TypePoints.SHORT).label!.Text);
+        Assert.Equal("ASSO\nPIGLIA\nTUTTO", toggles.Single(t => t.isModGame && t.typeGame == Zelt.TypeGame.Asso).label!.Text);
+        // The toggles of the current choice are the ones on.
+        Assert.Equal([rules.ToString(), ((int)points).ToString(System.Globalization.CultureInfo.InvariantCulture)],
+            toggles.Where(t => t.toggle!.IsOn).Select(t => t.ValueRef));
+    }
+
+    [Theory]
+    [InlineData(Constants.TABLE_SINGLE_SCENE, 1.55f, 1.55f)]
+    [InlineData(Constants.TABLE_SCENE, 0.9f, 2f)]
+    public void AtATableTheOptionsRetimeTheRunningMatchAndSilenceItsSounds(string scene, float userOffset, float foeOffset)
+    {
+        Load(scene);
+        var holder = new SceneObject(OptionsMenu.GameManagerObject);
+        var single = scene == Constants.TABLE_SINGLE_SCENE ? holder.AddComponent<Scopa.Match.GameManagerScopaSingle>() : null;
+        var online = single is null ? holder.AddComponent<Scopa.Match.GameManagerScopaNew>() : null;
+        // The table's sound object wakes with its source, as its template builds it.
+        var sounds = new SceneObject("Sfx");
+        sounds.SetActive(false);
+        var sfx = sounds.AddComponent<Scopa.Table.CSfx>();
+        sfx.SoundSource = sounds.AddComponent<Engine.Audio.AudioSource>();
+        sounds.SetActive(true);
+        Host.StepFrames(2);
+        Assert.Equal(1f, sfx.SoundSource.Volume);
+        Root.topMenu!.PressBtMenu();
+        Settle();
+        Root.mainMenu!.PressBtOptions();
+        Settle();
+        var options = Root.optionsMenu!;
+        Assert.False(options.rowGameMod!.ActiveSelf);
+
+        Click(options.dropDownAnimations!.Rect);
+        Click(options.dropDownAnimations.Items[2].Rect);
+        Click(UiRect.Of(options.sliderSounds!.SceneObject.Transform.Find("Tap")!.SceneObject));
+
+        (float, float, float, float) timing = single is not null
+            ? (single.stepAnimGiveCard, single.durationAnimGiveSingleCard, single.offsetDelayUserAnimGiveCard, single.offsetDelayFoeAnimGiveCard)
+            : (online!.stepAnimGiveCard, online.durationAnimGiveSingleCard, online.offsetDelayUserAnimGiveCard, online.offsetDelayFoeAnimGiveCard);
+        Assert.Equal((0.31f, 0.31f, userOffset, foeOffset), timing);
+        Assert.Equal(0f, sfx.SoundSource.Volume);
+    }
+
     [Fact]
     public void TheLevelArrowsStepBetweenBeginnerAndExpertAndStopThere()
     {
