@@ -29,6 +29,7 @@ public static class GameStateReset
         CGlobals.ResetState();
         Constants.ResetState();
         CUser.ResetState();
+        ChatSetting.ResetState();
         StatisticsPlayer.Reset();
         LocalizationStore.ResetState();
         ConfigTables.ResetState();
@@ -62,6 +63,10 @@ public static class GameStateReset
         LuckyWheelCombinations.ResetState();
 
         OptionsGame.ResetState();
+        TextMenu.ResetState();
+        ContactUsMenu.ResetState();
+        FaqRow.ResetState();
+        TutorialTablePremiumMenu.ResetState();
         UI_Root.ResetState();
         UI_rootIntro.ResetState();
         UI_RootMainMenu.ResetInstance();

@@ -24,12 +24,17 @@ public sealed class UiHost
 
     private UiHost()
     {
-        // Read by SDL when the game creates its window: set before the first game.
+        // Read by SDL when the game creates its window: set before the first game, and put back once
+        // it is made, so that the child processes this test process starts later (real windows
+        // under X that tests click through) do not inherit the offscreen driver.
+        var driver = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER");
         Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
         _thread = new Thread(Loop) { IsBackground = true, Name = "UI test host" };
         _thread.Start();
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-        if (!_ready.Wait(Wait.Patience))
+        var started = _ready.Wait(Wait.Patience);
+        Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", driver);
+        if (!started)
             throw new TimeoutException($"The UI test host's game did not start within {Wait.Patience.TotalSeconds:0} s.");
         if (_startFailure is not null)
             ExceptionDispatchInfo.Throw(_startFailure);

@@ -14,7 +14,7 @@ public enum UiInputContentType
 }
 
 /// <summary>
-/// A one-line text the player edits: a click focuses it (a click elsewhere ends the editing), its text
+/// A text the player edits, one line unless <see cref="MultiLine"/>: a click focuses it (a click elsewhere ends the editing), its text
 /// component shows the text (asterisks for a password) and its placeholder shows while it is empty.
 /// The window's keyboard reaches it through the UI toolkit while it is focused.
 /// </summary>
@@ -49,6 +49,9 @@ public sealed class UiInputField : UiSelectable, IUiPointerClickHandler
 
     /// <summary>What the field accepts.</summary>
     public UiInputContentType ContentType { get; set; }
+
+    /// <summary>When true the text keeps its line breaks (as "\n") and Enter starts a new line instead of ending the editing.</summary>
+    public bool MultiLine { get; set; }
 
     /// <summary>True while the field is being edited.</summary>
     public bool IsFocused { get; private set; }
@@ -92,7 +95,9 @@ public sealed class UiInputField : UiSelectable, IUiPointerClickHandler
     /// <summary>The text after the field's rules: the content type's filter, then the limit.</summary>
     public string Accept(string? value)
     {
-        var text = (value ?? "").Replace("\r", "").Replace("\n", "");
+        var text = MultiLine
+            ? (value ?? "").Replace("\r\n", "\n").Replace("\r", "\n")
+            : (value ?? "").Replace("\r", "").Replace("\n", "");
         if (ContentType == UiInputContentType.IntegerNumber)
             text = new string(text.Where((c, i) => char.IsAsciiDigit(c) || (c == '-' && i == 0)).ToArray());
         if (CharacterLimit > 0 && text.Length > CharacterLimit)

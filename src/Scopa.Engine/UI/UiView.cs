@@ -191,8 +191,8 @@ public sealed class UiView : IDisposable
     private void StartEditing(UiInputField field)
     {
         StopEditing();
-        var editor = new TextBox { Text = field.Text, Background = null, Border = null, Multiline = false, Wrap = false };
-        editor.TextVerticalAlignment = VerticalAlignment.Center;
+        var editor = new TextBox { Text = field.Text, Background = null, Border = null, Multiline = field.MultiLine, Wrap = field.MultiLine };
+        editor.TextVerticalAlignment = field.MultiLine ? VerticalAlignment.Top : VerticalAlignment.Center;
         editor.CursorPosition = field.Text.Length;
         // The editor's changes reach the field inside the next frame, like every other input.
         editor.TextChangedByUser += (_, args) =>
@@ -206,7 +206,7 @@ public sealed class UiView : IDisposable
         };
         editor.KeyDown += (_, args) =>
         {
-            if (args.Data is Keys.Enter)
+            if (args.Data is Keys.Enter && !field.MultiLine)
                 _runtime.Dispatcher.Post(field.DeactivateInputField);
         };
         _editor = editor;

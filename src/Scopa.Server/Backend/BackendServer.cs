@@ -102,7 +102,8 @@ public sealed class BackendServer : IAsyncDisposable
             new LoginGuard(time, options.LoginLimits), sessions, time, options.StartingCoins);
         var tickets = new MatchTickets(gameData);
         var loggers = app.Services.GetRequiredService<ILoggerFactory>();
-        var scripts = ScriptTable.Create(new ScriptServices(accounts, downloads, time, database, gameData, tickets, loggers.CreateLogger("Scopa.Server.Scripts")));
+        var scripts = ScriptTable.Create(new ScriptServices(accounts, downloads, time, database, gameData, tickets, loggers.CreateLogger("Scopa.Server.Scripts"),
+            options.ContactRecipient));
         var seatings = new SeatingRecords(database, tickets, loggers.CreateLogger<SeatingRecords>());
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendEndpoints>();
         var writeCalls = new CallBudget(time, options.WriteCallsPerSecond, options.WriteCallsBurst);

@@ -60,6 +60,11 @@ public sealed record BackendServerOptions
 
     public int AnalyticsBurst { get; init; } = 10;
 
+    /// <summary>The support mailbox every player's message is kept for; a client cannot choose another.</summary>
+    public string ContactRecipient { get; init; } = DefaultContactRecipient;
+
+    public const string DefaultContactRecipient = "support@scopa.invalid";
+
     /// <summary>Adds log providers; without it the server logs nothing.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
 }

@@ -157,6 +157,20 @@ public static class SchemaMigrations
         ALTER TABLE table_stats ADD COLUMN ticketed_played INTEGER NOT NULL DEFAULT 0;
         UPDATE table_stats SET ticketed_played = played;
         """,
+        // 4: the players' messages to the support mailbox (a desktop server sends no mail; they are kept here).
+        """
+        CREATE TABLE contact_messages (
+            id INTEGER PRIMARY KEY,
+            user_id TEXT NOT NULL REFERENCES accounts(user_id) ON DELETE CASCADE,
+            recipient TEXT NOT NULL,
+            sender_address TEXT NOT NULL,
+            sender_name TEXT NOT NULL,
+            subject TEXT NOT NULL,
+            body TEXT NOT NULL,
+            received_at TEXT NOT NULL
+        ) STRICT;
+        CREATE INDEX contact_messages_by_user ON contact_messages(user_id, id);
+        """,
     ];
 
     /// <summary>The steps of the accounts' database.</summary>

@@ -171,11 +171,11 @@ public static partial class CUser
             CGlobals.TABLE_BACKGROUND = game.GetString("table");
         if (game.ContainsKey("bundleNameTable"))
             CGlobals.BUNDLE_NAME_TABLE = game.GetString("bundleNameTable");
+        // A change the server has not confirmed yet wins over its old value, and is sent again.
         if (game.ContainsKey(UserLocalData.KEY_USER_CHAT_ENABLED) && CGlobals.TryParseFlag(game.GetString(UserLocalData.KEY_USER_CHAT_ENABLED), out var chat))
-        {
-            CGlobals.IS_CHAT_ENABLE = chat;
-            Preferences.SetString(UserLocalData.KEY_USER_CHAT_ENABLED, chat ? "true" : "false");
-        }
+            ChatSetting.TakeServerValue(chat);
+        else if (ChatSetting.Pending(USERID) is not null)
+            ChatSetting.TakeServerValue(CGlobals.IS_CHAT_ENABLE);
 
         // Read without a presence test: a missing key reads as 0.
         if (game.GetInt("status") is { } status)

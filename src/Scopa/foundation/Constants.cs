@@ -36,7 +36,7 @@ public static class Constants
     public const string SHORTCODE_EVENT_GET_LAST_GAMES = "GET_LAST_GAMES_NEW";
     public const string SHORTCODE_EVENT_GET_PLAYER_LIST = "GET_PLAYER_LIST_NEW";
     public const string SHORTCODE_EVENT_ADD_REMOVE_FROM_LIST = "ADD_REMOVE_FROM_LIST_NEW";
-    public const string SHORTCODE_EVENT_SEND_MAIL_CONTACT = "SEND_MAIL_CONTACT";
+    public const string SHORTCODE_EVENT_SEND_MAIL_CONTACT = ScriptNames.SEND_MAIL_CONTACT;
     public const string SHORTCODE_EVENT_GET_ALL_LIST_CONF = "GET_ALL_LIST_CONF";
     public const string SHORTCODE_EVENT_GET_CONFIG_COINS = ScriptNames.GET_LIST_COINS;
     public const string SHORTCODE_EVENT_GET_CONFIG_EXP = ScriptNames.GET_CONF_EXP;

@@ -25,6 +25,10 @@ public static class MenuScenes
     public static UI_RootMainMenu BuildMainMenu()
     {
         var root = BuildRoot<UI_RootMainMenu>();
+        // A step of a new player's first set-up, and reached from the options of the main menu only.
+        root.GO_OptionsGameModMenu = Component.Instantiate(nameof(Zelt.NameMenu.OptionsGameModMenu));
+        // The home screen's tutorial of the premium tables; it shows and hides itself.
+        root.GO_TutorialTablePremium = Component.Instantiate(nameof(Zelt.NameMenu.TutorialPremiumTableMenu));
         // The home screen's template belongs to the online subsystem, which registers it.
         if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.MultiSingleMenu)) == true)
             root.GO_MultiSingleMenu = Component.Instantiate(nameof(Zelt.NameMenu.MultiSingleMenu));
@@ -46,6 +50,12 @@ public static class MenuScenes
         root.GO_TopMenu = Component.Instantiate(nameof(Zelt.NameMenu.TopMenu));
         root.GO_MainMenu = Component.Instantiate(nameof(Zelt.NameMenu.MainMenu));
         root.GO_PopUpLoadingMenu = Component.Instantiate(nameof(Zelt.NameMenu.PopUpLoadingMenu));
+        root.GO_OptionsMenu = Component.Instantiate(nameof(Zelt.NameMenu.OptionsMenu));
+        root.GO_HelpMenu = Component.Instantiate(nameof(Zelt.NameMenu.HelpMenu));
+        root.GO_TextMenu = Component.Instantiate(nameof(Zelt.NameMenu.TextMenu));
+        root.GO_FaqMenu = Component.Instantiate(nameof(Zelt.NameMenu.FaqMenu));
+        root.GO_ContactUsMenu = Component.Instantiate(nameof(Zelt.NameMenu.ContactUsMenu));
+        root.GO_OtherGamesMenu = Component.Instantiate(nameof(Zelt.NameMenu.OtherGamesMenu));
         Component.Instantiate(MenuTemplates.BottomBar);
         Component.Instantiate(MenuTemplates.CoinsBar);
 

@@ -89,6 +89,19 @@ public sealed class ControlTests : UiTest
         Assert.Equal(["<b>mario", "secret"], values);
     }
 
+    [Theory]
+    [InlineData(false, "one\r\ntwo\nthree\rfour", "onetwothreefour")]
+    [InlineData(true, "one\r\ntwo\nthree\rfour", "one\ntwo\nthree\nfour")]
+    public void OnlyAMultiLineFieldKeepsLineBreaksAsLineFeeds(bool multiLine, string typed, string kept)
+    {
+        var field = Image("message", Canvas(), Vector2.Zero, new Vector2(500f, 300f), XnaColor.White).SceneObject.AddComponent<UiInputField>();
+        field.MultiLine = multiLine;
+
+        field.Text = typed;
+
+        Assert.Equal(kept, field.Text);
+    }
+
     [Fact]
     public void AClickFocusesAnInputFieldAndAClickElsewhereEndsTheEditing()
     {

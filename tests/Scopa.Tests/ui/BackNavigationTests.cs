@@ -13,7 +13,7 @@ namespace Scopa.Tests.UI;
 
 public sealed class BackNavigationTests : MenuTest
 {
-    /// <summary>Every persistent screen the back table names, added to the scene root as the later issues will.</summary>
+    /// <summary>Every persistent screen the back table names that the scene lacks, added to the scene root as the later issues will.</summary>
     private void AddScreens()
     {
         var root = Root;
@@ -27,8 +27,8 @@ public sealed class BackNavigationTests : MenuTest
         root.changeProfileMenu = AddPlainScreen<ChangeProfileMenu>(N.ChangeProfileMenu);
         root.multiSingleMenu = AddPlainScreen<MultiSingleMenu>(N.MultiSingleMenu);
         root.allTablesMenu = AddPlainScreen<AllTablesMenu>(N.AllTablesMenu);
-        root.optionsMenu = AddPlainScreen<OptionsMenu>(N.OptionsMenu);
-        root.optionsGameModMenu = AddPlainScreen<OptionsGameModMenu>(N.OptionsGameModMenu);
+        root.optionsMenu ??= AddPlainScreen<OptionsMenu>(N.OptionsMenu);
+        root.optionsGameModMenu ??= AddPlainScreen<OptionsGameModMenu>(N.OptionsGameModMenu);
         root.cardsMenu = AddPlainScreen<CardsMenu>(N.CardsMenu);
         root.backgroundMenu = AddPlainScreen<BackgroundMenu>(N.BackgroundMenu);
         root.storeMenu = AddPlainScreen<StoreMenu>(N.StoreMenu);
@@ -39,11 +39,11 @@ public sealed class BackNavigationTests : MenuTest
         root.leaderboardsMenu = AddPlainScreen<LeaderboardsMenu>(N.LeaderboardsMenu);
         root.championsMenu = AddPlainScreen<ChampionsMenu>(N.ChampionsMenu);
         root.levelsMenu = AddPlainScreen<LevelsMenu>(N.LevelsMenu);
-        root.helpMenu = AddPlainScreen<HelpMenu>(N.HelpMenu);
-        root.textMenu = AddPlainScreen<TextMenu>(N.TextMenu);
-        root.faqMenu = AddPlainScreen<FaqMenu>(N.FaqMenu);
-        root.otherGamesMenu = AddPlainScreen<OtherGamesMenu>(N.OtherGamesMenu);
-        root.contactUsMenu = AddPlainScreen<ContactUsMenu>(N.ContactUsMenu);
+        root.helpMenu ??= AddPlainScreen<HelpMenu>(N.HelpMenu);
+        root.textMenu ??= AddPlainScreen<TextMenu>(N.TextMenu);
+        root.faqMenu ??= AddPlainScreen<FaqMenu>(N.FaqMenu);
+        root.otherGamesMenu ??= AddPlainScreen<OtherGamesMenu>(N.OtherGamesMenu);
+        root.contactUsMenu ??= AddPlainScreen<ContactUsMenu>(N.ContactUsMenu);
         root.endGameMenu = AddPlainScreen<EndGameMenu>(N.EndGameMenu);
     }
 

@@ -24,13 +24,14 @@ namespace Scopa.Tests.UI;
 /// </summary>
 public abstract class MenuTest : FoundationTest
 {
-    protected MenuTest(string language = "en")
+    /// <param name="start">Where the virtual clock starts; a test against the real server starts it at the real time, which the server's request ids are checked against.</param>
+    protected MenuTest(string language = "en", DateTimeOffset? start = null)
     {
         ResetMenuState();
         // The test project has an assets/ folder of its own, nearer than the game's.
         Resources.Use(new ResourceStore(Assets.RepoAssets.Folder));
         LocalizationStore.Use(LocalizationStore.Load(language, Resources.LoadText));
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(start: start);
         Runtime.Log = message => Logged.Add(message);
         Log.Use(new Logger(TimeProvider.System, new LineWriter(Logged)));
         AnalyticsSession.Start(Runtime, new Platform.Analytics.AnalyticsUploadSettings { ServerAddress = new Uri("http://127.0.0.1:9/") }, DataDirectory);

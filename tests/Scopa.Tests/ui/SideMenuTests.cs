@@ -40,6 +40,11 @@ public sealed class SideMenuTests : MenuTest
     public void AnEntryWhoseScreenTheSceneLacksIsShownFaded()
     {
         Load(Constants.MAIN_MENU_SCENE);
+        // The scene's own sections taken away: the others are still to come.
+        Root.optionsMenu = null;
+        Root.helpMenu = null;
+        Root.otherGamesMenu = null;
+        Root.contactUsMenu = null;
         OpenSideMenu();
 
         Assert.All(Enabled(), Assert.False);

@@ -18,7 +18,86 @@ public sealed class IconPainter(Fonts fonts)
         ("back", Back), ("menu", Menu), ("chat_on", () => Chat(off: false)), ("chat_off", () => Chat(off: true)),
         ("leaderboards", Trophy), ("players", Players), ("options", Gear), ("profile", Profile), ("help", Help),
         ("moregames", Cards), ("store", Bag), ("writeus", Envelope), ("close", Close), ("coin", Coin),
+        ("arrow_left", () => Chevron(180)), ("arrow_right", () => Chevron(0)), ("chevron_down", () => Chevron(90)),
+        ("info", Info), ("rules", Book), ("points", Tally), ("site", Globe), ("check", Check),
     ];
+
+    /// <summary>A thick chevron pointing along <paramref name="degrees"/> (0 to the right, 90 down).</summary>
+    private static SKSurface Chevron(float degrees) => Draw(canvas =>
+    {
+        canvas.RotateDegrees(degrees, 64, 64);
+        using var stroke = Ink.Stroke(White, 18);
+        using var path = new SKPath();
+        path.MoveTo(46, 26);
+        path.LineTo(84, 64);
+        path.LineTo(46, 102);
+        canvas.DrawPath(path, stroke);
+    });
+
+    private SKSurface Info() => Draw(canvas =>
+    {
+        using var ring = Ink.Stroke(White, 8);
+        canvas.DrawCircle(64, 64, 48, ring);
+        using var fill = Ink.Fill(White);
+        canvas.DrawCircle(64, 38, 8, fill);
+        canvas.DrawRoundRect(new SKRect(56, 54, 72, 96), 6, 6, fill);
+    });
+
+    /// <summary>An open book: the rules.</summary>
+    private static SKSurface Book() => Draw(canvas =>
+    {
+        using var fill = Ink.Fill(White);
+        using var left = new SKPath();
+        left.MoveTo(60, 34);
+        left.CubicTo(46, 26, 30, 24, 14, 28);
+        left.LineTo(14, 100);
+        left.CubicTo(30, 96, 46, 98, 60, 106);
+        left.Close();
+        canvas.DrawPath(left, fill);
+        using var right = new SKPath();
+        right.MoveTo(68, 34);
+        right.CubicTo(82, 26, 98, 24, 114, 28);
+        right.LineTo(114, 100);
+        right.CubicTo(98, 96, 82, 98, 68, 106);
+        right.Close();
+        canvas.DrawPath(right, fill);
+        using var lines = Ink.Stroke(SKColors.Transparent, 5);
+        lines.BlendMode = SKBlendMode.Clear;
+        foreach (var y in (float[])[48, 64, 80])
+        {
+            canvas.DrawLine(26, y, 50, y + 3, lines);
+            canvas.DrawLine(78, y + 3, 102, y, lines);
+        }
+    });
+
+    /// <summary>Tally marks crossed by a fifth: the points.</summary>
+    private static SKSurface Tally() => Draw(canvas =>
+    {
+        using var stroke = Ink.Stroke(White, 11);
+        foreach (var x in (float[])[30, 52, 74, 96])
+            canvas.DrawLine(x, 26, x, 102, stroke);
+        canvas.DrawLine(16, 90, 112, 38, stroke);
+    });
+
+    private static SKSurface Globe() => Draw(canvas =>
+    {
+        using var stroke = Ink.Stroke(White, 8);
+        canvas.DrawCircle(64, 64, 46, stroke);
+        canvas.DrawOval(new SKRect(44, 18, 84, 110), stroke);
+        canvas.DrawLine(18, 64, 110, 64, stroke);
+        canvas.DrawLine(26, 40, 102, 40, stroke);
+        canvas.DrawLine(26, 88, 102, 88, stroke);
+    });
+
+    private static SKSurface Check() => Draw(canvas =>
+    {
+        using var stroke = Ink.Stroke(White, 18);
+        using var path = new SKPath();
+        path.MoveTo(24, 66);
+        path.LineTo(52, 94);
+        path.LineTo(104, 34);
+        canvas.DrawPath(path, stroke);
+    });
 
     private static SKSurface Back() => Draw(canvas =>
     {

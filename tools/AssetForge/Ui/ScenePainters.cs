@@ -136,6 +136,27 @@ public sealed class ScenePainters(Fonts fonts)
         return surface;
     }
 
+    /// <summary>The other-games page's logo: the fan of cards over a burgundy medallion ringed in gold.</summary>
+    public SKSurface OtherGamesLogo()
+    {
+        const int size = 400;
+        var surface = FramePainters.New(size, size);
+        var canvas = surface.Canvas;
+        using var disc = Ink.Radial(new SKPoint(size / 2f, size * 0.4f), size * 0.6f, Burgundy, BurgundyDark);
+        canvas.DrawCircle(size / 2f, size / 2f, size / 2f - 10, disc);
+        using var rim = Ink.Stroke(Gold, 10);
+        canvas.DrawCircle(size / 2f, size / 2f, size / 2f - 10, rim);
+        using var inner = Ink.Stroke(GoldLight.WithAlpha(0x80), 3);
+        canvas.DrawCircle(size / 2f, size / 2f, size / 2f - 26, inner);
+        canvas.Save();
+        using var clip = new SKPath();
+        clip.AddCircle(size / 2f, size / 2f, size / 2f - 30);
+        canvas.ClipPath(clip, antialias: true);
+        CardFan(canvas, size / 2f, size / 2f + 30, 0.4f);
+        canvas.Restore();
+        return surface;
+    }
+
     private void CardFan(SKCanvas canvas, float cx, float cy, float scale)
     {
         // The settebello is drawn last, on top, between the two aces.

@@ -40,12 +40,18 @@ public static class UiAssets
         Save("Ui/bar_track", ScenePainters.BarTrack());
         Save("Ui/bar_fill", ScenePainters.BarFill());
         Save("Ui/bottombar", ScenePainters.BottomBar());
+        Save("Ui/switch_on", SettingsPainters.SwitchTrack(on: true));
+        Save("Ui/switch_off", SettingsPainters.SwitchTrack(on: false));
+        Save("Ui/switch_knob", SettingsPainters.SwitchKnob());
+        Save("Ui/field", SettingsPainters.Field());
+        Save("OtherGames/scritta", SettingsPainters.Lettering());
         foreach (var (name, paint) in new IconPainter(fonts).All)
             Save("Ui/Icons/" + name, paint());
 
         var scenes = new ScenePainters(fonts);
         Save("PopUp/Fondo-cappello-traguardi", ScenePainters.PopUpHeader());
         Save("PopUp/defaultPictureMessage", scenes.PopUpPicture());
+        Save("OtherGames/logo", scenes.OtherGamesLogo());
         foreach (var (name, width, height) in Backdrops)
             Save("MenuBackground/" + name, scenes.Backdrop(width, height));
     }

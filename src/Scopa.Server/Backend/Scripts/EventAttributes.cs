@@ -17,6 +17,10 @@ public sealed class EventAttributes(JsonObject body)
             ? text
             : null;
 
+    /// <summary>The text under <paramref name="key"/> as sent, whatever it holds; null when it is not a text.</summary>
+    public string? RawText(string key) =>
+        body[key] is JsonValue value && value.TryGetValue<string>(out var text) ? text : null;
+
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public long? Integer(string key, long min, long max) =>
         body[key] is JsonValue value && value.TryGetValue<long>(out var number) && number >= min && number <= max ? number : null;

@@ -5,7 +5,7 @@ namespace Scopa.Server.Backend.Scripts;
 
 /// <summary>What the scripts are built from.</summary>
 public sealed record ScriptServices(AccountStore Accounts, DownloadCatalogue Downloads, TimeProvider Time, BackendDatabase Database, GameData GameData,
-    MatchTickets Tickets, Microsoft.Extensions.Logging.ILogger Log);
+    MatchTickets Tickets, Microsoft.Extensions.Logging.ILogger Log, string ContactRecipient = BackendServerOptions.DefaultContactRecipient);
 
 /// <summary>
 /// Every cloud script of the backend, by the name the client runs it by (from the shared
@@ -35,6 +35,7 @@ public static class ScriptTable
         (ScriptNames.Event(ScriptNames.GET_CONF_EXP), p => new GetConfExpScript(p.Data)),
         (ScriptNames.Event(ScriptNames.GET_DAILY_REWARD), p => new GetDailyRewardScript(p.Database, p.Data, p.Time)),
         (ScriptNames.Event(ScriptNames.GET_VIDEO_REWARD_CONF), p => new GetVideoRewardConfScript(p.Data)),
+        (ScriptNames.Event(ScriptNames.SEND_MAIL_CONTACT), p => new SendMailContactScript(p.Database, p.Ledger, p.Time, p.Services.ContactRecipient)),
     ];
 
     /// <summary>The names of the scripts served, without building them.</summary>

@@ -4,8 +4,8 @@ namespace Scopa.UI;
 
 /// <summary>
 /// The templates of the menu scenes, registered as builders: the persistent screens under their
-/// screen names ("TopMenu", "MainMenu", "PopUpLoadingMenu"), the popups made per use and the
-/// widgets under their own names.
+/// screen names ("TopMenu", "MainMenu", "PopUpLoadingMenu", "OptionsMenu", "HelpMenu", ...), the
+/// popups made per use and the widgets under their own names.
 /// </summary>
 public static class MenuTemplates
 {
@@ -49,5 +49,18 @@ public static class MenuTemplates
         Add(CoinsBar, CoinsBarTemplate.Build);
         Add(BottomBar, BottomBarTemplate.Build);
         Add(MenuBackdrop, BackdropTemplate.Build);
+        Add(nameof(Zelt.NameMenu.OptionsMenu), OptionsTemplates.BuildOptions);
+        Add(nameof(Zelt.NameMenu.OptionsGameModMenu), OptionsTemplates.BuildGameMod);
+        Add(OptionsTemplates.OptionsGamePanel, OptionsTemplates.BuildOptionsGame);
+        Add(nameof(Zelt.NameMenu.HelpMenu), InfoTemplates.BuildHelp);
+        Add(nameof(Zelt.NameMenu.TextMenu), InfoTemplates.BuildText);
+        Add(nameof(Zelt.NameMenu.FaqMenu), InfoTemplates.BuildFaq);
+        Add(nameof(Zelt.NameMenu.ContactUsMenu), InfoTemplates.BuildContactUs);
+        Add(nameof(Zelt.NameMenu.OtherGamesMenu), InfoTemplates.BuildOtherGames);
+        Add(InfoTemplates.OtherGamesRow, InfoTemplates.BuildOtherGamesRow);
+        Add(nameof(Zelt.NameMenu.TutorialPremiumTableMenu), TutorialTemplate.Build);
+        Add(TutorialTablePremiumMenu.FreeTableTile, () => TutorialTemplate.BuildTile("NAME_TABLE_FREE"));
+        Add(TutorialTablePremiumMenu.Premium1TableTile, () => TutorialTemplate.BuildTile("NAME_TABLE_PREMIUM_1"));
+        Add(TutorialTablePremiumMenu.Premium2TableTile, () => TutorialTemplate.BuildTile("NAME_TABLE_PREMIUM_2"));
     }
 }
