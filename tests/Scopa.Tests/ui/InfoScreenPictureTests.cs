@@ -50,7 +50,7 @@ public sealed class InfoScreenPictureTests : FoundationTest
                 var picture = scene.Screenshot();
                 ScreenPictureTests.Save(picture, $"{screen}-{language}");
                 Assert.Empty(LocalizationStore.Current.MissingKeys);
-                ScreenPictureTests.AssertTextsFitAndKeepApart(scene.Runtime);
+                PictureChecks.AssertTextsFitAndKeepApart(scene.Runtime);
             }
             finally
             {

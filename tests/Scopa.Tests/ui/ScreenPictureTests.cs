@@ -111,37 +111,6 @@ public sealed class ScreenPictureTests : FoundationTest
         }
     }
 
-    // What each text draws, in screen pixels: the laid-out block placed in its rectangle by its alignment.
-    private static UiBounds Drawn(UiText text)
-    {
-        var rect = text.Rect.ScreenBounds();
-        var block = text.Layout().Size;
-        var scale = rect.Width / Math.Max(1f, text.Rect.Size.X);
-        var size = block * scale;
-        var column = (int)text.Alignment % 3;
-        var row = (int)text.Alignment / 3;
-        var x = rect.X + (rect.Width - size.X) * column * 0.5f;
-        var top = rect.Y + rect.Height - (rect.Height - size.Y) * row * 0.5f;
-        return new UiBounds(x, top - size.Y, size.X, size.Y);
-    }
-
-    internal static void AssertTextsFitAndKeepApart(GameRuntime runtime)
-    {
-        foreach (var canvas in runtime.Ui.Canvases.Where(c => c.SceneObject.ActiveInHierarchy))
-        {
-            var texts = canvas.GetComponentsInChildren<UiText>().Where(t => t.IsShown && t.Text.Length > 0).ToList();
-            foreach (var text in texts)
-                Assert.True(text.Fits, $"'{text.Text}' ({text.Name}) spills out of its {text.Rect.Size} at {text.EffectiveFontSize}");
-            for (var i = 0; i < texts.Count; i++)
-                for (var j = i + 1; j < texts.Count; j++)
-                {
-                    var (a, b) = (Drawn(texts[i]), Drawn(texts[j]));
-                    var overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
-                    Assert.False(overlap, $"'{texts[i].Text}' and '{texts[j].Text}' overlap: {a} {b}");
-                }
-        }
-    }
-
     private static void AssertThemeColours(Picture picture, string screen, GameRuntime runtime)
     {
         // Picture rows count from the top.
