@@ -66,6 +66,7 @@ public static partial class HandleLogin
     /// </summary>
     public static void OnSuccesDeviceAuth(AuthenticationResponse response)
     {
+        UI.UI_RootMainMenu.instance?.AddCallbackAuthentication();
         if (response.ScriptData?.GetString(GSPlayerIdKey) is { Length: > 0 } gsPlayerId)
         {
             new LogEventRequest()
