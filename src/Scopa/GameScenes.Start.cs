@@ -34,7 +34,7 @@ public static partial class GameScenes
         // Every screen's texts come from the store, so it is there before the first scene.
         LocalizationStore.LoadDeviceLanguage();
         // The stored options (sounds, chat, animation speed, game mode, level) before any scene shows them.
-        // The main menu's first start reads them again once its start-up phase is built; reading twice changes nothing.
+        // The main menu's first start reads them again; reading twice changes nothing.
         CGlobals.LoadGlobalPreferences();
         StartupTimeline.Mark("texts");
         MenuScenes.Register(runtime);

@@ -45,8 +45,10 @@ public partial class UI_RootMainMenu
         AwaitingDetails,
     }
 
-    // Once per process: the list-slot fetch, the version check, the inbox popup and the splash advert.
+    // Once per process: the inbox popup and the splash advert at the first end of a phase; the
+    // list-slot fetch and the version check at the first end with a session.
     private static bool _startStepsDone;
+    private static bool _fetchesDone;
     private static float _nextRetrySeconds = FirstRetrySeconds;
 
     private PhaseState _phase;
@@ -61,6 +63,7 @@ public partial class UI_RootMainMenu
     {
         isLoadTableDeck_LoggedAnonymous = false;
         _startStepsDone = false;
+        _fetchesDone = false;
         _nextRetrySeconds = FirstRetrySeconds;
     }
 
@@ -177,7 +180,13 @@ public partial class UI_RootMainMenu
     }
 
     /// <summary>The 18 s guard: the login decision again (offline for a remembered player without backend).</summary>
-    public void CheckLoginOnStartApp_Offline() => HandleLogin.Initialize(true);
+    public void CheckLoginOnStartApp_Offline()
+    {
+        // A login that has succeeded and waits for its account details needs no second one.
+        if (_phase == PhaseState.AwaitingDetails)
+            return;
+        HandleLogin.Initialize(true);
+    }
 
     /// <summary>The 34 s guard: a remembered player still waiting behind the loading popup is logged out.</summary>
     public void TimeoutStartLogin()
@@ -186,6 +195,8 @@ public partial class UI_RootMainMenu
         {
             if (popUpLoadingMenu is not { isOpenMenu: true })
                 return;
+            // The abandoned phase's late outcome must not complete it: the logout starts a new one.
+            StopPhase();
             HandleLogin.LogOut();
             ClosePopUpLoading();
         }
@@ -258,18 +269,10 @@ public partial class UI_RootMainMenu
     /// </summary>
     public void CompleteLoginPhase(bool isGameSparksAuthenticated, Zelt.AUTH_TYPE authType, AccountDetailsResponse? response)
     {
-        _phase = PhaseState.Idle;
-        try
-        {
-            CancelInvoke(nameof(CheckLoginOnStartApp_Offline));
-            CancelInvoke(nameof(TimeoutStartLogin));
-        }
-        catch (InvalidOperationException)
-        {
-        }
-        HandleLogin.OnEndLoginPhase -= CompleteLoginPhase;
-        RemoveAuthenticationHandlers();
-        RemoveDetailsHandlers();
+        // A second login (the 18 s guard's) that fails while the first one's account details are on their way.
+        if (!isGameSparksAuthenticated && _phase == PhaseState.AwaitingDetails)
+            return;
+        StopPhase();
 
         var guestRetry = false;
         if (isGameSparksAuthenticated && response is not null)
@@ -317,7 +320,10 @@ public partial class UI_RootMainMenu
         ConfigTables.DefaultTableFreeData();
         var firstEnd = !_startStepsDone;
         _startStepsDone = true;
-        if (firstEnd)
+        // The list slots and the version are asked for once, by the first phase that has a session to ask with.
+        var firstSession = isGameSparksAuthenticated && !_fetchesDone;
+        _fetchesDone |= isGameSparksAuthenticated;
+        if (firstSession)
             GetListConf();
         if (CGlobals.LOGGED)
         {
@@ -333,7 +339,7 @@ public partial class UI_RootMainMenu
         }
         CGlobals.CheckRotation();
         CGlobals.FIRST_RUN = false;
-        if (firstEnd)
+        if (firstSession)
         {
             OnCheckNewVersion -= OnCheckVersion;
             OnCheckNewVersion += OnCheckVersion;
@@ -348,6 +354,23 @@ public partial class UI_RootMainMenu
             Invoke(nameof(DeferredCheckShowPopUpMessage), PopUpMessageDelay);
             Invoke(nameof(CheckShowSplashInterstitial), SplashInterstitialDelay);
         }
+    }
+
+    // The phase's guards and listeners go; a second outcome of it then finds nobody.
+    private void StopPhase()
+    {
+        _phase = PhaseState.Idle;
+        try
+        {
+            CancelInvoke(nameof(CheckLoginOnStartApp_Offline));
+            CancelInvoke(nameof(TimeoutStartLogin));
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        HandleLogin.OnEndLoginPhase -= CompleteLoginPhase;
+        RemoveAuthenticationHandlers();
+        RemoveDetailsHandlers();
     }
 
     private void ApplyAccount(Zelt.AUTH_TYPE authType, AccountDetailsResponse response)

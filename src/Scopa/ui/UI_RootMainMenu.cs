@@ -13,8 +13,15 @@ public partial class UI_RootMainMenu : UI_Root
     public static void ResetInstance()
     {
         instance = null;
+        StartUpEnabled = true;
         ResetStartup();
     }
+
+    /// <summary>
+    /// Off for a host that shows the main menu's screens without the app's start-up (the screens'
+    /// own tests): the root then neither opens the login phase nor arms its timers.
+    /// </summary>
+    public static bool StartUpEnabled { get; set; } = true;
 
     protected override bool IsTableRoot => false;
 
@@ -22,7 +29,8 @@ public partial class UI_RootMainMenu : UI_Root
     {
         instance = this;
         base.Awake();
-        AwakeStartup();
+        if (StartUpEnabled)
+            AwakeStartup();
     }
 
     protected override void OnDestroy()
@@ -38,7 +46,8 @@ public partial class UI_RootMainMenu : UI_Root
     {
         if (currentMenu is not { isOpenMenu: true })
             ShowBareTopBar();
-        StartStartup();
+        if (StartUpEnabled)
+            StartStartup();
     }
 
     public override void CreateReferences() => base.CreateReferences();
