@@ -20,7 +20,10 @@ public sealed class LoginPhaseTests : LiveMenuTest
     {
         MultiSingleMenuTemplate.Register(Runtime);
         UI_RootMainMenu.StartUpEnabled = true;
+        HandleLogin.OnSuccessManualAuthentication += response => LastLogin = response;
     }
+
+    private AuthenticationResponse? LastLogin { get; set; }
 
     private UI_RootMainMenu MainRoot => (UI_RootMainMenu)Root;
 
@@ -135,21 +138,25 @@ public sealed class LoginPhaseTests : LiveMenuTest
     }
 
     [Fact]
-    public void ASecondLoginStartedByThe18SecondGuardWhileTheFirstIsInFlightIsIgnored()
+    public void TheGuardFiringWhileTheLoginIsInFlightAddsNoSecondOneAndALateSuccessIsIgnored()
     {
         StartBackend();
         Record();
         Load(Constants.MAIN_MENU_SCENE);
         Run(1.05);
+        Assert.True(HandleLogin.DeviceLoginInFlight);
 
-        // The guard's moment falls while the first device login is on its way.
+        // The guard's moment falls while the device login is on its way.
         MainRoot.CheckLoginOnStartApp_Offline();
         StepUntil(() => LoggedIn >= 1 && Client.PendingCalls == 0);
+        // A success that reaches the root after the phase has ended (a login the guard started before this one).
+        MainRoot.AddCallbackAuthentication();
+        HandleLogin.CallbackSuccessAuthenticationPR(Assert.IsType<AuthenticationResponse>(LastLogin));
         Run(5);
         StepUntil(() => Client.PendingCalls == 0);
 
         Assert.True(LoggedIn == 1, string.Join("\n", Logged));
-        Assert.Equal(1, Sent.Count(call => call.Body.Contains("AccountDetails", StringComparison.OrdinalIgnoreCase)));
+        Assert.Equal(1, Sent.Count(call => (call.Script + call.Body).Contains("AccountDetails", StringComparison.OrdinalIgnoreCase)));
         Assert.Equal(1, SentCount(ScriptNames.GET_ALL_LIST_CONF));
     }
 
