@@ -76,6 +76,9 @@ public sealed class LoginPhaseTests : LiveMenuTest
         StartAndLogIn();
         CGlobals.LOGGED = false;
         Assert.True(CloudServerWrapper.CS.Authenticated);
+        // The chat switch turned on while the server could not be told, as the options leave it.
+        CGlobals.IS_CHAT_ENABLE = true;
+        UserLocalData.SetSingleField(UserId, ChatSetting.KEY_PENDING, "true");
 
         Load(Constants.MAIN_MENU_SCENE);
         Assert.True(CGlobals.LOGGED);
@@ -85,6 +88,8 @@ public sealed class LoginPhaseTests : LiveMenuTest
         Assert.Same(MainRoot.multiSingleMenu, MainRoot.currentMenu);
         Assert.False(LoadingShown);
         Assert.Equal(UserId, CUser.USERID);
+        Assert.Contains(Sent, call => call.Body.Contains($"\"{UserLocalData.KEY_USER_CHAT_ENABLED}\":\"true\"", StringComparison.Ordinal));
+        Assert.Null(ChatSetting.Pending(UserId));
         // The 34 s guard was armed for the remembered player and cancelled by the phase's end.
         Run(40);
         Assert.True(CGlobals.LOGGED);
