@@ -144,7 +144,9 @@ public partial class UI_RootMainMenu
             if (CloudServerWrapper.CS.Available && !CloudServerWrapper.CS.Authenticated)
             {
                 CloudServerWrapper.CS.Reset();
-                InitializeSession();
+                // Not in this frame: the client that was just reset is available again from the
+                // next one, and a start that finds it unavailable would be parked for good.
+                Invoke(nameof(InitializeSession), InitializeSessionDelay);
             }
             else if (CloudServerWrapper.CS.Available)
                 UpdateAndParseUserDetailsAnonymous(false, true);
@@ -446,11 +448,15 @@ public partial class UI_RootMainMenu
             handleAds.CheckShowSplashInterstital();
     }
 
-    /// <summary>The update question; the desktop's server never forces an update, and any other answer shows nothing.</summary>
+    /// <summary>
+    /// The update question. A "force" answer is asked the same way: a desktop has no store page
+    /// to send the player to, and a popup that never closes would leave them no game at all.
+    /// Any other answer shows nothing.
+    /// </summary>
     public void OnCheckVersion(string value, string message, string title)
     {
         OnCheckNewVersion -= OnCheckVersion;
-        if (value != "true" || currentMenu is null)
+        if (value is not ("true" or "force") || currentMenu is null)
             return;
         currentMenu.CreatePopUpGeneric(new DataPopUpGeneric(message.ToUpperInvariant(), Lang._L("YES"), Lang._L("NO"), CallbackNewVersionGame, null), IdPopUpUpdate);
     }

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Scopa.Accounts;
 using Scopa.Backend;
+using Scopa.Engine.Devices;
 using Scopa.Engine.Storage;
 using Scopa.Foundation;
 using Scopa.Online;
@@ -94,6 +95,64 @@ public sealed class LoginPhaseTests : LiveMenuTest
         Run(40);
         Assert.True(CGlobals.LOGGED);
         Assert.Equal(1, LoggedIn);
+    }
+
+    [Fact]
+    public void BackFromASinglePlayerMatchTheHomeScreenOpensOnItsTabWithoutANewPhase()
+    {
+        StartBackend();
+        Record();
+        Load(Constants.MAIN_MENU_SCENE);
+        StepUntil(() => LoggedIn == 1 && Client.PendingCalls == 0);
+        Run(3.0);
+
+        Load(Constants.TABLE_SINGLE_SCENE);
+        HandleNetwork.SINGLE_PLAYER = true;
+        MultiSingleMenu.singleActive = false;
+        Load(Constants.MAIN_MENU_SCENE);
+        Run(1.0);
+        StepUntil(() => Client.PendingCalls == 0);
+        Run(20);
+
+        Assert.Same(MainRoot.multiSingleMenu, MainRoot.currentMenu);
+        Assert.True(MultiSingleMenu.singleActive);
+        Assert.False(LoadingShown);
+        Assert.False(MainRoot.LoginPhaseRunning);
+        Assert.Equal(1, LoggedIn);
+        Assert.Equal(1, SentCount(ScriptNames.GET_ALL_LIST_CONF));
+    }
+
+    [Theory]
+    [InlineData("true", true)]
+    [InlineData("force", true)]
+    [InlineData("false", false)]
+    [InlineData("", false)]
+    public void AnUpdateIsOfferedForANewerVersionAndTheOfferCanAlwaysBeClosed(string answer, bool offered)
+    {
+        Load(Constants.MAIN_MENU_SCENE);
+        MainRoot.currentMenu = MainRoot.mainMenu;
+        UI_Root.OnCheckNewVersion += MainRoot.OnCheckVersion;
+
+        UI_Root.RaiseCheckNewVersion(answer, "a new version", "");
+        Run(0.5);
+
+        Assert.Equal(offered, OpenPopUps().Contains(UI_RootMainMenu.IdPopUpUpdate));
+        if (offered)
+        {
+            var launcher = new RecordingLauncher();
+            MainRoot.opener = new UrlOpener(launcher);
+            MainRoot.CallbackNewVersionGame();
+            Run(0.5);
+            Assert.DoesNotContain(UI_RootMainMenu.IdPopUpUpdate, OpenPopUps());
+            Assert.Contains(UI_RootMainMenu.URL_STORE_PAGE, Assert.Single(launcher.Started));
+        }
+    }
+
+    private sealed class RecordingLauncher : IProcessLauncher
+    {
+        public List<string> Started { get; } = [];
+
+        public void Start(string program, IReadOnlyList<string> arguments) => Started.Add(string.Join(' ', arguments));
     }
 
     [Fact]
