@@ -69,6 +69,11 @@ public sealed class LoginPhaseTests : LiveMenuTest
         Assert.Equal((1, 1), (SentCount(ScriptNames.GET_ALL_LIST_CONF), SentCount(ScriptNames.CHECK_NEW_VERSION)));
         Assert.Equal(1, SentCount(ScriptNames.GET_LIST_COINS));
         Assert.Empty(Retries);
+
+        // The game modes saved, the new player reaches the home screen (this scene has no login hub).
+        MainRoot.optionsGameModMenu.PressBtContinue();
+        Settle();
+        Assert.Same(MainRoot.multiSingleMenu, MainRoot.currentMenu);
     }
 
     [Fact]
