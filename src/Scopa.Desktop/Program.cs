@@ -1,5 +1,4 @@
 using Scopa;
-using Scopa.Accounts;
 using Scopa.Desktop;
 using Scopa.Desktop.Hosting;
 using Scopa.Engine.Hosting;
@@ -49,8 +48,6 @@ using (game)
         serverSettings = serverSettings with { Folder = serverFolder };
     await using var embeddedServer = new EmbeddedServer(serverSettings, game.Clock, game.Logger);
     var serverReady = Task.CompletedTask;
-    var serverStarted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-    StartupLogin.WaitFor(serverStarted.Task);
 
     using (var window = game.OpenWindow(new WindowHostOptions
     {
@@ -61,18 +58,8 @@ using (game)
     }))
     {
         // The server, when the game hosts it, starts on a worker once the first frame is on screen:
-        // the first scene needs none of it, and the login waits for it.
-        window.FirstFrameShown += () => serverReady = Task.Run(async () =>
-        {
-            try
-            {
-                await embeddedServer.StartAsync().ConfigureAwait(false);
-            }
-            finally
-            {
-                serverStarted.TrySetResult();
-            }
-        });
+        // the first scene needs none of it, and a login that finds no server yet tries again later.
+        window.FirstFrameShown += () => serverReady = Task.Run(embeddedServer.StartAsync);
         window.Run();
     }
     await serverReady.ConfigureAwait(false);

@@ -30,12 +30,11 @@ public static partial class GameScenes
         }, BackendSession.Settings.DataFolder!);
         // The ads manager and its wrappers, as the first scene holds them; the intro starts the provider.
         HandleAds.Spawn();
-        StartupLogin.Begin();
-        StartupTimeline.Mark("backend session, analytics, ads and login");
+        StartupTimeline.Mark("backend session, analytics and ads");
         // Every screen's texts come from the store, so it is there before the first scene.
         LocalizationStore.LoadDeviceLanguage();
         // The stored options (sounds, chat, animation speed, game mode, level) before any scene shows them.
-        // The main menu's first start reads them again once its start-up phase is built; reading twice changes nothing.
+        // The main menu's first start reads them again; reading twice changes nothing.
         CGlobals.LoadGlobalPreferences();
         StartupTimeline.Mark("texts");
         MenuScenes.Register(runtime);

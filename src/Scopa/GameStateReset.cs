@@ -40,7 +40,6 @@ public static class GameStateReset
         BackendSession.ResetState();
         AnalyticsSession.ResetState();
         HandleLogin.ResetState();
-        StartupLogin.ResetState();
         DeepLinkManager.ResetState();
 
         GameManager.ResetState();

@@ -43,10 +43,11 @@ public sealed class WindowSmokeTests : IDisposable
         var middle = (consent.Height / 2 * consent.Width + consent.Width / 2) * 4;
         Assert.True(consent.Data[middle] > 200 && consent.Data[middle + 1] > 190, "no consent card in the middle");
 
-        // Once the consent is given, a start passes through the consent scene and the intro's 3 s.
+        // Once the consent is given, a start passes through the consent scene, the intro's 3 s and
+        // the login phase, whose loading popup closes after it; a new player then sees the game modes.
         var preferences = Path.Combine(data, "preferences.json");
         File.WriteAllText(preferences, File.ReadAllText(preferences).Replace("\"s\":{", "\"s\":{\"DisclaimerShowed\":\"true\",\"MigrationShowed\":\"true\",", StringComparison.Ordinal));
-        var (exitCode, output) = GameProcess.Run(["--data-dir", data, "--screenshot", shot, "--after", "6", .. OwnServer()]);
+        var (exitCode, output) = GameProcess.Run(["--data-dir", data, "--screenshot", shot, "--after", "10", .. OwnServer()]);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
         var picture = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
@@ -55,10 +56,10 @@ public sealed class WindowSmokeTests : IDisposable
             var i = (y * picture.Width + x) * 4;
             return (picture.Data[i], picture.Data[i + 1], picture.Data[i + 2]);
         }
-        // Rows from the top: the burgundy top bar, the felt under the card fan, the dark coin pill, the wooden bottom bar.
+        // Rows from the top: the burgundy top bar, the felt beside the screen's card, the dark coin pill, the wooden bottom bar.
         var bar = At(540, 60);
         Assert.True(bar.R > bar.G + 40 && bar.R > bar.B + 40, $"top bar {bar}");
-        var felt = At(60, 1200);
+        var felt = At(30, 1200);
         Assert.True(felt.G > felt.R + 20 && felt.G > felt.B, $"backdrop {felt}");
         var pill = At(900, 268);
         Assert.True(pill.R < 60 && pill.G < 60, $"coin bar {pill}");
@@ -89,25 +90,85 @@ public sealed class WindowSmokeTests : IDisposable
     {
         TestDisplay.Require();
         var shared = OwnServer();
+        // The login belongs to the main menu, past the consent the player has given before.
+        foreach (var window in new[] { "first", "second" })
+            ConsentGiven(Path.Combine(_folder, window));
         using var first = GameProcess.Start(["--data-dir", Path.Combine(_folder, "first"), .. shared]);
         using var second = GameProcess.Start(["--data-dir", Path.Combine(_folder, "second"), .. shared]);
 
         var logs = new[] { "first", "second" }.Select(window => Path.Combine(_folder, window, "scopa.log")).ToArray();
-        Wait.Until(() => logs.All(log => File.Exists(log) && File.ReadAllText(log).Contains("Logged in as")) || first.HasExited || second.HasExited,
-            "both windows to log their devices in");
+        // A window whose server is not up yet tries again with a growing delay; a loaded machine
+        // may need several tries, so this waits twice the usual patience before calling it a fault.
+        Wait.Until(() => logs.All(log => ReadShared(log).Contains("Logged in as")) || first.HasExited || second.HasExited,
+            "both windows to log their devices in", Wait.Patience * 2);
         foreach (var game in new[] { first, second })
             using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()]))
                 kill.WaitForExit();
         GameProcess.WaitForExit(first);
         GameProcess.WaitForExit(second);
 
-        var texts = logs.Select(File.ReadAllText).ToArray();
+        var texts = logs.Select(ReadShared).ToArray();
         var accounts = texts.Select(text => text.Split('\n').FirstOrDefault(line => line.Contains("Logged in as"))).ToArray();
         Assert.All(accounts, line => Assert.NotNull(line));
         Assert.NotEqual(accounts[0]![accounts[0]!.IndexOf("Logged in as")..], accounts[1]![accounts[1]!.IndexOf("Logged in as")..]);
         Assert.Equal(1, texts.Count(text => text.Contains("serving")));
     }
 
+
+    [SkippableFact]
+    public void ANewPlayerIsLedToTheGameModesAndTheNextStartLandsOnTheHomeScreenAsTheSameAccount()
+    {
+        TestDisplay.Require();
+        var data = Path.Combine(_folder, "data");
+        ConsentGiven(data);
+        var server = OwnServer();
+        var log = Path.Combine(data, "scopa.log");
+
+        var first = GameProcess.Run(["--data-dir", data, "--screenshot", Path.Combine(_folder, "new.png"), "--after", "9", .. server]);
+        Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\n{first.Output}");
+        var firstLog = ReadShared(log);
+        var account = LoggedInAs(firstLog);
+        Assert.Contains("Start-up: opening OptionsGameModMenu", firstLog);
+
+        File.Delete(log);
+        var second = GameProcess.Run(["--data-dir", data, "--screenshot", Path.Combine(_folder, "home.png"), "--after", "9", .. server]);
+        Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}\n{second.Output}");
+        var secondLog = ReadShared(log);
+        Assert.Equal(account, LoggedInAs(secondLog));
+        Assert.Contains("Start-up: opening MultiSingleMenu", secondLog);
+        Assert.DoesNotContain("OptionsGameModMenu", secondLog);
+        KeepScreenshots("new.png", "home.png");
+    }
+
+    private static string LoggedInAs(string log) =>
+        log.Split('\n').FirstOrDefault(line => line.Contains("Logged in as", StringComparison.Ordinal)) is { } line
+            ? line[line.IndexOf("Logged in as", StringComparison.Ordinal)..].Trim()
+            : throw new Xunit.Sdk.XunitException($"nobody logged in:\n{log}");
+
+    /// <summary>The consent and migration notices already accepted, as a second start finds them.</summary>
+    private static void ConsentGiven(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        File.WriteAllText(Path.Combine(dataFolder, "preferences.json"), "{\"s\":{\"DisclaimerShowed\":\"true\",\"MigrationShowed\":\"true\"},\"i\":{}}");
+    }
+
+    // The game still writes its log while the test reads it.
+    private static string ReadShared(string path)
+    {
+        if (!File.Exists(path))
+            return "";
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private void KeepScreenshots(params string[] names)
+    {
+        if (Environment.GetEnvironmentVariable("SCOPA_SCREENSHOT_DIR") is not { Length: > 0 } keep)
+            return;
+        Directory.CreateDirectory(keep);
+        foreach (var name in names)
+            File.Copy(Path.Combine(_folder, name), Path.Combine(keep, "startup-" + name), overwrite: true);
+    }
 
     // A server of the test's own, so that no test touches the user's server folder or ports.
     private string[] OwnServer() =>

@@ -15,14 +15,17 @@ public static class Wait
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     /// <summary>Polls on the calling thread until <paramref name="condition"/> holds; fails naming <paramref name="what"/>.</summary>
-    public static void Until(Func<bool> condition, string what)
+    public static void Until(Func<bool> condition, string what) => Until(condition, what, Patience);
+
+    /// <summary>Polls as <see cref="Until(Func{bool}, string)"/> with a patience of the caller's, for work that retries on its own schedule.</summary>
+    public static void Until(Func<bool> condition, string what, TimeSpan patience)
     {
         ArgumentNullException.ThrowIfNull(condition);
         var started = TimeProvider.System.GetTimestamp();
         while (!condition())
         {
-            if (TimeProvider.System.GetElapsedTime(started) > Patience)
-                throw new TimeoutException($"Waited {Patience.TotalSeconds:0} s for {what}.");
+            if (TimeProvider.System.GetElapsedTime(started) > patience)
+                throw new TimeoutException($"Waited {patience.TotalSeconds:0} s for {what}.");
             Thread.Sleep(1);
         }
     }

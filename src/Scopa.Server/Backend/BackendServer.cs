@@ -103,7 +103,7 @@ public sealed class BackendServer : IAsyncDisposable
         var tickets = new MatchTickets(gameData);
         var loggers = app.Services.GetRequiredService<ILoggerFactory>();
         var scripts = ScriptTable.Create(new ScriptServices(accounts, downloads, time, database, gameData, tickets, loggers.CreateLogger("Scopa.Server.Scripts"),
-            options.ContactRecipient));
+            options.ContactRecipient, options.LatestGameVersion));
         var seatings = new SeatingRecords(database, tickets, loggers.CreateLogger<SeatingRecords>());
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendEndpoints>();
         var writeCalls = new CallBudget(time, options.WriteCallsPerSecond, options.WriteCallsBurst);

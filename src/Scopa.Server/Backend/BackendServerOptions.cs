@@ -65,6 +65,9 @@ public sealed record BackendServerOptions
 
     public const string DefaultContactRecipient = "support@scopa.invalid";
 
+    /// <summary>The newest version of the game (332 for "3.3.2"); an older caller is offered the update. 0: none is newer.</summary>
+    public int LatestGameVersion { get; init; }
+
     /// <summary>Adds log providers; without it the server logs nothing.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
 }

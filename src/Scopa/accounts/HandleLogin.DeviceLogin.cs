@@ -25,11 +25,33 @@ public static partial class HandleLogin
     public static void DeviceAuthentication()
     {
         var deviceId = getBCDeviceId();
-        if (deviceId == NoDeviceId || !CloudServerWrapper.CS.Available)
+        // One device login at a time: a second one beside it (the main menu's 18 s guard) could
+        // race the first to create the device's account and leave it with the loser's secret.
+        if (deviceId == NoDeviceId || !CloudServerWrapper.CS.Available || DeviceLoginInFlight)
             return;
         scriptDataDA = DeviceExtraData(deviceId);
-        BCGSInstance.Instance().DeviceAuthenticationRequest(scriptDataDA, OnSuccesDeviceAuth, OnFailDeviceAuth);
+        _deviceLoginSentAt = BackendSession.Clock.GetUtcNow();
+        BCGSInstance.Instance().DeviceAuthenticationRequest(scriptDataDA,
+            response =>
+            {
+                _deviceLoginSentAt = null;
+                OnSuccesDeviceAuth(response);
+            },
+            response =>
+            {
+                _deviceLoginSentAt = null;
+                OnFailDeviceAuth(response);
+            });
     }
+
+    /// <summary>How long a device login without an outcome still holds back the next one.</summary>
+    public static readonly TimeSpan DeviceLoginPatience = TimeSpan.FromMinutes(1);
+
+    private static DateTimeOffset? _deviceLoginSentAt;
+
+    /// <summary>True from a device login's request until its outcome (or, should none come, for <see cref="DeviceLoginPatience"/>).</summary>
+    public static bool DeviceLoginInFlight =>
+        _deviceLoginSentAt is { } sent && BackendSession.Clock.GetUtcNow() - sent < DeviceLoginPatience;
 
     /// <summary>
     /// The device login's extra data: its class, the device fields and the script data the
@@ -66,6 +88,7 @@ public static partial class HandleLogin
     /// </summary>
     public static void OnSuccesDeviceAuth(AuthenticationResponse response)
     {
+        UI.UI_RootMainMenu.instance?.AddCallbackAuthentication();
         if (response.ScriptData?.GetString(GSPlayerIdKey) is { Length: > 0 } gsPlayerId)
         {
             new LogEventRequest()

@@ -56,9 +56,23 @@ public static partial class HandleLogin
         if (!CloudServerWrapper.CS.Available)
             OnEndLoginPhase?.Invoke(false, Zelt.AUTH_TYPE.NA, null);
         else if (CloudServerWrapper.CS.Authenticated)
+        {
+            // The phase ends with its event here too, or nobody would close the loading popup.
+            OnSuccessAccountDetail -= EndAfterDetails;
+            OnFailAccountDetail -= EndAfterDetails;
+            OnSuccessAccountDetail += EndAfterDetails;
+            OnFailAccountDetail += EndAfterDetails;
             DoAccountDetailsRequest(false, false, true);
+        }
         else
             DeviceAuthentication();
+    }
+
+    private static void EndAfterDetails()
+    {
+        OnSuccessAccountDetail -= EndAfterDetails;
+        OnFailAccountDetail -= EndAfterDetails;
+        OnEndLoginPhase?.Invoke(true, Zelt.AUTH_TYPE.PR, CUser.ACCOUNT_DETAILS);
     }
 
     /// <summary>

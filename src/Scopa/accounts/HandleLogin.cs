@@ -110,6 +110,7 @@ public static partial class HandleLogin
         OnLogout = null;
         OnCheckPermitAddFacebook = null;
         scriptDataDA = scriptDataFB = scriptDataAP = null;
+        _deviceLoginSentAt = null;
         cacheFBid = cacheFBAccessToken = cacheAPid = cacheAPAccessToken = "";
     }
 }

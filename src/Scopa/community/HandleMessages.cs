@@ -21,9 +21,19 @@ public static partial class HandleMessages
     /// <summary>Keeps an unread popup message, newest last.</summary>
     public static void Add(DataMessage message) => Unread.Add(message);
 
+    /// <summary>True once the main menu's first start has started the inbox.</summary>
+    public static bool initialized;
+
+    /// <summary>Started by the main menu's first start; the login's inbox list is read by the inbox issue.</summary>
+    public static void Initialize() => initialized = true;
+
     /// <summary>Drops the subscription to the login layer, when the app quits.</summary>
     public static void DestroyAllListener() { }
 
     /// <summary>An empty inbox.</summary>
-    public static void ResetState() => Unread.Clear();
+    public static void ResetState()
+    {
+        Unread.Clear();
+        initialized = false;
+    }
 }

@@ -32,6 +32,11 @@ public static class MenuScenes
         // The home screen's template belongs to the online subsystem, which registers it.
         if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.MultiSingleMenu)) == true)
             root.GO_MultiSingleMenu = Component.Instantiate(nameof(Zelt.NameMenu.MultiSingleMenu));
+        // The login hub and the card-deck screen, which the login phase opens, come with their own subsystems' templates.
+        if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.LoginMenu)) == true)
+            root.GO_LoginMenu = Component.Instantiate(nameof(Zelt.NameMenu.LoginMenu));
+        if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.CardsMenu)) == true)
+            root.GO_CardsMenu = Component.Instantiate(nameof(Zelt.NameMenu.CardsMenu));
         return root;
     }
 

@@ -61,7 +61,8 @@ public partial class OptionsGameModMenu : Menu
             return;
         isNewPlayer = false;
         Menu? next;
-        if (CGlobals.FIRST_TIME_LOGIN)
+        // A scene without the login hub leads a first start to the home screen, not nowhere.
+        if (CGlobals.FIRST_TIME_LOGIN && root.loginMenu is not null)
         {
             CGlobals.FIRST_TIME_LOGIN = false;
             next = root.loginMenu;

@@ -44,8 +44,8 @@ public sealed class AnalyticsDeliveryTests : LiveBackendTest
     private string AnalyticsFolder => Path.Combine(DataDirectory, EventJournal.FolderName);
 
     /// <summary>
-    /// Starts the game as the desktop does and waits for its own login, its account details and the
-    /// migration consent, whose reply sends the login's one event.
+    /// Starts the game as the desktop does, logs the device in as the main menu's phase does and
+    /// waits for its account details and the migration consent, whose reply sends the login's one event.
     /// </summary>
     private void StartAndLogIn()
     {
@@ -53,7 +53,13 @@ public sealed class AnalyticsDeliveryTests : LiveBackendTest
         WaitForLogin();
     }
 
-    private void WaitForLogin() => StepUntil(() => StartupLogin.LoggedIn && Preferences.HasKey(UserLocalData.KEY_MIGRATION_CONSENT));
+    private void WaitForLogin()
+    {
+        LoginDevice();
+        HandleLogin.DoAccountDetailsRequest(false, false, true);
+        StepUntil(() => CUser.ACCOUNT_DETAILS is not null && Preferences.HasKey(UserLocalData.KEY_MIGRATION_CONSENT));
+        CUser.ParseUserDataDetails(CUser.ACCOUNT_DETAILS!);
+    }
 
     /// <summary>A lost match at the free table, reported as the table does at its end.</summary>
     private static void ReportLostMatch()

@@ -59,6 +59,8 @@ public sealed class BonusWheelTests : LiveBackendTest
             CUser.COINS = (int)CoinsOnServer();
         }
         MenuScenes.Register(Host.Runtime);
+        // The wheel's frames are counted: the start-up's loading popup would add its own.
+        UI_RootMainMenu.StartUpEnabled = false;
         Host.Runtime.Scenes.Load(Constants.MAIN_MENU_SCENE);
         Host.StepFrames(2);
     }

@@ -16,10 +16,10 @@ public abstract class LiveMenuTest : MenuTest
 {
     private readonly DeviceInfo _previousDevice = DeviceInfo.Current;
 
-    protected LiveMenuTest(string language = "en") : base(language, TimeProvider.System.GetUtcNow())
+    protected LiveMenuTest(string language = "en", Func<BackendServerOptions, BackendServerOptions>? backend = null) : base(language, TimeProvider.System.GetUtcNow())
     {
         DeviceInfo.Current = new DeviceInfo(DataDirectory);
-        Harness = LocalServerHarness.Start();
+        Harness = LocalServerHarness.Start(backend: backend);
     }
 
     protected LocalServerHarness Harness { get; }
@@ -37,8 +37,7 @@ public abstract class LiveMenuTest : MenuTest
     /// <summary>Starts the backend session on the scene's runtime, logs the device in and records what is sent from then on.</summary>
     protected void StartAndLogIn()
     {
-        BackendSession.Start(Runtime, new BackendClientSettings { ServerAddress = Server.Address, CallTimeout = TimeSpan.FromHours(1) });
-        StepUntil(() => CloudServerWrapper.CS.Available);
+        StartBackend();
         AuthenticationResponse? login = null;
         void OnSuccess(AuthenticationResponse? response) => login = response;
         HandleLogin.OnSuccessManualAuthentication += OnSuccess;
@@ -54,8 +53,18 @@ public abstract class LiveMenuTest : MenuTest
         UserId = login!.UserId;
         CUser.USERID = UserId;
         UserLocalData.CheckLocalProfile(UserId);
-        ScriptDispatcher.Current = new ScriptDispatcher(new Recorder(new BackendScriptRunner(Client), Sent));
+        Record();
     }
+
+    /// <summary>Starts the backend session on the scene's runtime, not logged in, with the server at <paramref name="address"/> (else the test's own).</summary>
+    protected void StartBackend(Uri? address = null)
+    {
+        BackendSession.Start(Runtime, new BackendClientSettings { ServerAddress = address ?? Server.Address, CallTimeout = TimeSpan.FromHours(1) });
+        StepUntil(() => CloudServerWrapper.CS.Available);
+    }
+
+    /// <summary>Records every script call sent from now on into <see cref="Sent"/>.</summary>
+    protected void Record() => ScriptDispatcher.Current = new ScriptDispatcher(new Recorder(new BackendScriptRunner(Client), Sent));
 
     /// <summary>Steps frames until the condition holds, within the patience of real time (the server answers in real time).</summary>
     protected void StepUntil(Func<bool> condition) => Host.StepUntil(condition);

@@ -125,8 +125,13 @@ public abstract class MenuTest : FoundationTest
         return root;
     }
 
-    // The one reset, also for the picture tests that run on the UI host's thread.
-    internal static void ResetMenuState() => GameStateReset.ResetAll();
+    // The one reset, also for the picture tests that run on the UI host's thread. The screens are
+    // tested without the main menu's start-up; its own tests switch it back on.
+    internal static void ResetMenuState()
+    {
+        GameStateReset.ResetAll();
+        UI_RootMainMenu.StartUpEnabled = false;
+    }
 }
 
 /// <summary>Collects what the game logs, one entry a line.</summary>

@@ -5,7 +5,8 @@ namespace Scopa.Server.Backend.Scripts;
 
 /// <summary>What the scripts are built from.</summary>
 public sealed record ScriptServices(AccountStore Accounts, DownloadCatalogue Downloads, TimeProvider Time, BackendDatabase Database, GameData GameData,
-    MatchTickets Tickets, Microsoft.Extensions.Logging.ILogger Log, string ContactRecipient = BackendServerOptions.DefaultContactRecipient);
+    MatchTickets Tickets, Microsoft.Extensions.Logging.ILogger Log, string ContactRecipient = BackendServerOptions.DefaultContactRecipient,
+    int LatestGameVersion = 0);
 
 /// <summary>
 /// Every cloud script of the backend, by the name the client runs it by (from the shared
@@ -36,6 +37,10 @@ public static class ScriptTable
         (ScriptNames.Event(ScriptNames.GET_DAILY_REWARD), p => new GetDailyRewardScript(p.Database, p.Data, p.Time)),
         (ScriptNames.Event(ScriptNames.GET_VIDEO_REWARD_CONF), p => new GetVideoRewardConfScript(p.Data)),
         (ScriptNames.Event(ScriptNames.SEND_MAIL_CONTACT), p => new SendMailContactScript(p.Database, p.Ledger, p.Time, p.Services.ContactRecipient)),
+        (ScriptNames.Event(ScriptNames.GET_ALL_LIST_CONF), p => new GetAllListConfScript()),
+        (ScriptNames.Event(ScriptNames.CHECK_NEW_VERSION), p => new CheckNewVersionScript(p.Services.LatestGameVersion)),
+        (ScriptNames.Event(ScriptNames.GET_LAST_GAMES_NEW), p => new GetLastGamesScript(p.Database)),
+        (ScriptNames.Event(ScriptNames.GET_PLAYER_LIST_NEW), p => new GetPlayerListScript()),
     ];
 
     /// <summary>The names of the scripts served, without building them.</summary>
