@@ -70,14 +70,13 @@ public class GameManagerMatchMaking : GameManager
         ClosePlayWithYou();
         if (invitation is not null)
         {
-            // The owner enters only its own table, whatever room the peer named.
+            // The owner enters only its own table, whatever room the peer named; without one there is nothing to enter.
             var own = HandleNetwork.MYROOMNAME;
-            if (confirm && (own.Length == 0 || shownRoom != own))
-            {
-                Log.Warning($"A challenge for room {shownRoom} is not one for the own table; refused");
+            if (shownRoom != own)
+                Log.Warning($"A challenge named room {shownRoom}, not the own table");
+            if (confirm && own.Length == 0)
                 confirm = false;
-            }
-            HandleNetwork.ReplyToInvitation(invitation, confirm, own.Length > 0 ? own : shownRoom);
+            HandleNetwork.ReplyToInvitation(invitation, confirm, own);
             if (confirm)
             {
                 HandleNetwork.MY_NETWORK_ID = 1;

@@ -107,10 +107,11 @@ public class HandleTables : Component
         if (!HandleNetwork.isConnected())
             return;
         var root = UI_RootMainMenu.instance;
-        if (multiplayerTab is { IsDestroyed: false } tab && tab.SceneObject.ActiveInHierarchy && root?.multiSingleMenu is { isOpenMenu: true })
-            RefreshOnlineTab(tab);
+        // One list a refresh: both keep their owner ids in the same two lists.
         if (allTablesMenu is { IsDestroyed: false, isOpenMenu: true })
             RefreshAllTables();
+        else if (multiplayerTab is { IsDestroyed: false } tab && tab.SceneObject.ActiveInHierarchy && root?.multiSingleMenu is { isOpenMenu: true })
+            RefreshOnlineTab(tab);
     }
 
     /// <summary>A random listed owner is challenged; none, or one gone since, says so.</summary>
@@ -149,7 +150,8 @@ public class HandleTables : Component
             list.AddElement(Zelt.TypeList.AllTableList, OwnRow(), false, false);
         list.ElementOf(CUser.USERID)?.Transform.SetAsFirstSibling();
         var limit = AllTablesMenu.NUM_TABLE_SHOW * AllTablesMenu.NUM_STOCK;
-        var count = list.ElementCount;
+        // Tables only: the other-tables row takes no table's place, so a full page shows ten.
+        var count = list.ElementCount - (list.ElementOf(FillList.FinalElementName) is null ? 0 : 1);
         foreach (var room in roomList)
         {
             if (count >= limit)

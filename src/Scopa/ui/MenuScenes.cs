@@ -32,6 +32,8 @@ public static class MenuScenes
         // The home screen's template belongs to the online subsystem, which registers it.
         if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.MultiSingleMenu)) == true)
             root.GO_MultiSingleMenu = Component.Instantiate(nameof(Zelt.NameMenu.MultiSingleMenu));
+        // The lobby's screens, its "Manager", the matchmaker and the transport.
+        Online.LobbyTemplates.AttachTo(root);
         return root;
     }
 
