@@ -1,4 +1,5 @@
 using Scopa.Engine.Logging;
+using Scopa.Engine.Scenes;
 using Scopa.Foundation;
 using Scopa.Platform.Multiplayer;
 using Scopa.Rules;
@@ -27,6 +28,19 @@ public class GameManagerMatchMaking : GameManager
     private string shownRoom = "";
     // Blocked players' invitations waiting for their refusal, oldest first: each refusal answers its own.
     private readonly Queue<(Invitation Invitation, string Room)> deferredRefusals = new();
+
+    protected override void Awake()
+    {
+        // The transport lives for the process; the first main menu makes it.
+        if (HandleNetwork.instance is not { IsDestroyed: false })
+            new SceneObject("HandleNetwork").AddComponent<HandleNetwork>();
+        uiRoot ??= UI_RootMainMenu.instance;
+        if (uiRoot is not null)
+        {
+            uiRoot.gameManagerMatchMaking = this;
+            uiRoot.NetworkManager = HandleNetwork.instance;
+        }
+    }
 
     protected override void Start()
     {

@@ -10,13 +10,12 @@ namespace Scopa.Online;
 
 /// <summary>
 /// The lobby's parts of the main menu: the online tab's list and buttons, the all-tables screen,
-/// the filter popup, the table rows, and the scene objects that run the lobby and the matchmaker.
+/// the filter popup, the table rows, and the "Manager" object that runs the lobby and the matchmaker.
 /// </summary>
 public static class LobbyTemplates
 {
     public const string TableRow = "Online/TableRow";
     public const string OtherTablesRow = "Online/OtherTablesRow";
-    public const string MatchMakingName = "GameManagerMatchMaking";
     private static readonly Vector2 RowSize = new(920f, 190f);
 
     /// <summary>Registers the templates with a runtime (once).</summary>
@@ -32,27 +31,16 @@ public static class LobbyTemplates
         Add(nameof(Zelt.NameMenu.PopUpFilterTableMenu), BuildFilter);
         Add(TableRow, BuildRow);
         Add(OtherTablesRow, BuildOtherTablesRow);
+        Add(nameof(GameManagerMatchMaking), BuildManager);
     }
 
-    /// <summary>
-    /// Adds the online parts to a main-menu scene being built: the two screens, the lobby's
-    /// "Manager", the matchmaker, and the transport when the process has none yet.
-    /// </summary>
-    public static void AttachTo(UI_RootMainMenu root)
+    /// <summary>The main menu's "Manager": the lobby and the matchmaker, which makes the transport when the process has none.</summary>
+    public static SceneObject BuildManager()
     {
-        if (GameRuntime.Current is not { } runtime)
-            return;
-        Register(runtime);
-        root.GO_AllTablesMenu = Component.Instantiate(nameof(Zelt.NameMenu.AllTablesMenu));
-        root.GO_PopUpFilterTableMenu = Component.Instantiate(nameof(Zelt.NameMenu.PopUpFilterTableMenu));
-        new SceneObject(HandleTables.ObjectName).AddComponent<HandleTables>();
-        var matchMaking = new SceneObject(MatchMakingName).AddComponent<GameManagerMatchMaking>();
-        matchMaking.uiRoot = root;
-        root.gameManagerMatchMaking = matchMaking;
-        // The transport lives for the process; the first main menu makes it.
-        if (HandleNetwork.instance is not { IsDestroyed: false })
-            new SceneObject("HandleNetwork").AddComponent<HandleNetwork>();
-        root.NetworkManager = HandleNetwork.instance;
+        var manager = new SceneObject(HandleTables.ObjectName);
+        manager.AddComponent<HandleTables>();
+        manager.AddComponent<GameManagerMatchMaking>();
+        return manager;
     }
 
     /// <summary>The online tab's contents inside its area: the open tables and the four buttons under them.</summary>

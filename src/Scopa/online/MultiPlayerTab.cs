@@ -2,6 +2,7 @@ using Scopa.Analytics;
 using Scopa.Backend;
 using Scopa.Engine.Hosting;
 using Scopa.Engine.Scenes;
+using Scopa.Engine.Storage;
 using Scopa.Engine.UI;
 using Scopa.Foundation;
 using Scopa.UI;
@@ -12,6 +13,9 @@ namespace Scopa.Online;
 public partial class MultiPlayerTab : Component
 {
     public const string IdOpponentNotFound = "Opponent_not_found";
+    public const string IdInfoChat = "infoChat";
+    public const string CounterPopUpChat = "counterPopUpChat";
+    public const string LastDatePopUpChat = "lastDatePopUpChat";
     /// <summary>Seconds after a create or remove request before the connection is rebuilt.</summary>
     public const float ReconnectSeconds = 10f;
     /// <summary>Seconds after a create or remove request before the button is pressable again.</summary>
@@ -42,7 +46,11 @@ public partial class MultiPlayerTab : Component
     {
         uiRoot ??= UI_RootMainMenu.instance;
         if (CGlobals.LOGGED)
+        {
             uiRoot?.CheckSmartfoxConnection();
+            if (CloudServerWrapper.CS.Available && CloudServerWrapper.CS.Authenticated)
+                CheckInfoChat();
+        }
         if (uiRoot?.topMenu is { } top)
             top.SetTitle("MULTIPLAYER");
         ChangeLabelBtCreateTable(HandleNetwork.tableCreated ? "REMOVE_TABLE" : "CREATE_TABLE");
@@ -62,6 +70,32 @@ public partial class MultiPlayerTab : Component
         ChangeInteractableBtCreateTable(true);
         if (HandleNetwork.tableCreated)
             RemoveTable();
+    }
+
+    /// <summary>While chat is off, tells the player about it: on the first visit, then after some days, a few times in all.</summary>
+    public void CheckInfoChat()
+    {
+        if (CGlobals.IS_CHAT_ENABLE)
+            return;
+        var now = (int)Util.ConvertToEpochDate(GameRuntime.Current?.Clock.GetUtcNow().UtcDateTime ?? DateTime.UtcNow);
+        if (Preferences.HasKey(CounterPopUpChat))
+        {
+            var count = Preferences.GetInt(CounterPopUpChat);
+            CGlobals.INDEX_SHOW_POPUP_CHAT = count;
+            if (count >= CGlobals.MAX_SHOW_POPUP_CHAT || !Preferences.HasKey(LastDatePopUpChat))
+                return;
+            if (now - Preferences.GetInt(LastDatePopUpChat) <= CGlobals.STEP_DAY_POPUP_CHAT * 86400)
+                return;
+            CGlobals.INDEX_SHOW_POPUP_CHAT = count + 1;
+            Preferences.SetInt(CounterPopUpChat, count + 1);
+        }
+        else
+        {
+            Preferences.SetInt(CounterPopUpChat, 1);
+        }
+        Preferences.SetInt(LastDatePopUpChat, now);
+        if (uiRoot?.GetMenu(IdInfoChat) is null)
+            (uiRoot?.currentMenu ?? uiRoot?.multiSingleMenu)?.CreatePopUpGenericBig(new DataPopUpGeneric(Lang._L("MESSAGE_POP_UP_INFO_CHAT"), Lang._L("OK"), null), IdInfoChat);
     }
 
     public void ChangeLabelBtCreateTable(string key) => SetText(labelBtCreateTable, key);

@@ -17,6 +17,7 @@ public static class MultiSingleMenuTemplate
     {
         if (!runtime.Templates.Contains(Name))
             runtime.Templates.Register(Name, Build);
+        LobbyTemplates.Register(runtime);
     }
 
     public static SceneObject Build()

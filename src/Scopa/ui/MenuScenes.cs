@@ -32,8 +32,13 @@ public static class MenuScenes
         // The home screen's template belongs to the online subsystem, which registers it.
         if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.MultiSingleMenu)) == true)
             root.GO_MultiSingleMenu = Component.Instantiate(nameof(Zelt.NameMenu.MultiSingleMenu));
-        // The lobby's screens, its "Manager", the matchmaker and the transport.
-        Online.LobbyTemplates.AttachTo(root);
+        // So are the lobby's screens and its "Manager" object with the matchmaker, which makes the transport.
+        if (GameRuntime.Current?.Templates.Contains(nameof(Online.GameManagerMatchMaking)) == true)
+        {
+            root.GO_AllTablesMenu = Component.Instantiate(nameof(Zelt.NameMenu.AllTablesMenu));
+            root.GO_PopUpFilterTableMenu = Component.Instantiate(nameof(Zelt.NameMenu.PopUpFilterTableMenu));
+            Component.Instantiate(nameof(Online.GameManagerMatchMaking));
+        }
         return root;
     }
 
