@@ -145,8 +145,9 @@ public partial class MultiPlayerTab : Component
             handleTables.listCurrentUID.Clear();
             handleTables.listPrecUID.Clear();
         }
+        // From the home screen, which closes: the back button opens it again.
         if (uiRoot?.allTablesMenu is { } all && uiRoot.handleTransitions is { } transitions)
-            transitions.OpenTransition(all, all.idMenu);
+            transitions.OpenCloseTransitions(all, all.idMenu, uiRoot.multiSingleMenu, uiRoot.multiSingleMenu?.idMenu);
         HandleAnalytics.ClickAllTable();
     }
 

@@ -106,6 +106,13 @@ public sealed class LobbyListTests : LobbyTest
         Until(() => screen.fillList.ElementCount == 11 && screen.fillList.ElementOf(FillList.FinalElementName) is null);
         Assert.Equal(11, Owners(screen.fillList).Distinct().Count());
         Assert.Equal(2, AllTablesMenu.NUM_STOCK);
+
+        // Back on the home screen the screen's rows are gone and the tab lists again.
+        Menu.PressBackButton();
+        Settle();
+        Assert.Same(Home, Menu.currentMenu);
+        Assert.Equal(0, screen.fillList.ElementCount);
+        Until(() => Tab.fillList!.ElementCount == HandleTables.MAX_TABLE_PREVIEW);
     }
 
     [Fact]
