@@ -165,6 +165,29 @@ public sealed class MatchMakingTests : LobbyTest
     }
 
     [Fact]
+    public void AChallengerWithItsOwnTableClosesItBeforeEnteringTheOwnersRoom()
+    {
+        ConnectToLobby();
+        var owner = Peer("u2");
+        Invitation? invitation = null;
+        owner.InvitationReceived += received => invitation = received;
+        var table = OpenTable(owner);
+        OpenOnlineTab();
+        CreateOwnTable();
+        Until(() => Tab.fillList!.ElementOf("u2") is not null);
+
+        Tab.fillList!.ElementOf("u2")!.GetComponent<ButtonTable>()!.Press();
+        Until(() => invitation is not null);
+        owner.ReplyToInvitation(invitation!, InvitationReplyCode.Accept, new RoomObject().PutText("roomName", table).PutText("userName", "Nameu2"));
+        Until(() => ActiveScene == Constants.TABLE_SCENE);
+
+        Assert.Equal(table, HandleNetwork.smartFox!.LastJoinedRoom!.Name);
+        Until(() => owner.GetRoomByName(OwnTable) is null);
+        Assert.False(HandleNetwork.tableCreated);
+        Assert.False(HandleNetwork.joinToRoomFoe);
+    }
+
+    [Fact]
     public void AnUnansweredChallengesWaitEndsAfterFourteenSeconds()
     {
         ConnectToLobby();
