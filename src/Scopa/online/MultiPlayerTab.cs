@@ -54,10 +54,15 @@ public partial class MultiPlayerTab : Component
         if (uiRoot?.topMenu is { } top)
             top.SetTitle("MULTIPLAYER");
         ChangeLabelBtCreateTable(HandleNetwork.tableCreated ? "REMOVE_TABLE" : "CREATE_TABLE");
+        HandleNetwork.OnSuccessDestroyRoom -= OnTableGone;
+        HandleNetwork.OnSuccessDestroyRoom += OnTableGone;
     }
+
+    protected override void OnDisable() => HandleNetwork.OnSuccessDestroyRoom -= OnTableGone;
 
     protected override void OnDestroy()
     {
+        HandleNetwork.OnSuccessDestroyRoom -= OnTableGone;
         HandleNetwork.OnSuccessDestroyRoom -= OnDestroyedRoom;
         HandleNetwork.OnSuccessRoomAdded -= OnRoomAdded;
         HandleNetwork.OnFailRoomAdded -= OnRoomRefused;
@@ -231,6 +236,15 @@ public partial class MultiPlayerTab : Component
         CancelInvoke(nameof(ReconnectTimer));
         ChangeInteractableBtCreateTable(true);
         ChangeLabelBtCreateTable("CREATE_TABLE");
+    }
+
+    // Also when the server closed a table nobody entered: the caption follows the table.
+    private void OnTableGone()
+    {
+        if (IsDestroyed || HandleNetwork.tableCreated)
+            return;
+        ChangeLabelBtCreateTable("CREATE_TABLE");
+        ChangeInteractableBtCreateTable(true);
     }
 
     private bool Transitioning => uiRoot?.handleTransitions is { isTransitioning: true };

@@ -3,6 +3,7 @@ using Scopa.Foundation;
 using Scopa.Online;
 using Scopa.Platform.Multiplayer;
 using Scopa.Protocol.Rooms;
+using Scopa.Server.Rooms;
 using Scopa.Testing;
 using Scopa.Tests.UI;
 using Scopa.UI;
@@ -18,9 +19,9 @@ public abstract class LobbyTest : MenuTest
     protected const string Password = LocalServerHarness.Password;
     protected const double FrameSeconds = 0.02;
 
-    protected LobbyTest() : base(start: DateTimeOffset.UtcNow)
+    protected LobbyTest(RoomServerOptions? rooms = null) : base(start: DateTimeOffset.UtcNow)
     {
-        Harness = LocalServerHarness.Start();
+        Harness = LocalServerHarness.Start(rooms: rooms);
         HandleNetwork.Settings = new MultiplayerSettings { Port = Harness.RoomPort, Zone = LocalServerHarness.Zone, Password = Password };
         MultiSingleMenuTemplate.Register(Runtime);
         Load(Constants.MAIN_MENU_SCENE);
