@@ -89,9 +89,7 @@ public partial class ButtonTable : Component
             path = AvatarNames.PremiumFolder + avatarName;
         else if (AvatarNames.IsBase(avatarName))
             path = AvatarNames.BaseFolder + avatarName;
-        else if (AvatarNames.FacebookId(avatarName) is not null && HandleTables.CALL_FACEBOOK_API < HandleTables.MAX_CALL_FACEBOOK_API)
-            // No provider serves profile pictures here: the download is counted and yields nothing.
-            HandleTables.CALL_FACEBOOK_API++;
+        // Social-network pictures wait for a provider that serves them; such a row keeps its placeholder.
         if (path is null || Pictures.Load(path)?.ToSprite() is not { } sprite)
             return;
         if (imageAvatar is not null)

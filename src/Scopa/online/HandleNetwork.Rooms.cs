@@ -94,6 +94,9 @@ public partial class HandleNetwork
                 // The main menu's timers (challenge popups, watchdog) end with it.
                 if (Scopa.UI.UI_RootMainMenu.instance is { IsDestroyed: false } menuRoot)
                     menuRoot.CancelInvoke();
+                // The menu's pictures are not needed at the table.
+                Scopa.Engine.Drawing.Pictures.ReleaseUnused();
+                GC.Collect();
                 GameRuntime.Current?.Scenes.Load(Constants.TABLE_SCENE);
             }
             return;

@@ -79,7 +79,8 @@ public sealed class LobbyPictureTests : FoundationTest
                 Until(() => root.allTablesMenu!.fillList!.ElementCount == 5);
                 Shoot("all");
 
-                // A challenge received at the own table.
+                // A challenge received at the own table; in one language the player may see the challenger's picture.
+                CUser.HAS_OPP_PICTURE = language == "it";
                 root.PressBackButton();
                 scene.Host.RunFor(1.0);
                 Assert.Same(root.multiSingleMenu, root.currentMenu);
