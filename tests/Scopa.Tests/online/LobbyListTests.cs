@@ -156,6 +156,34 @@ public sealed class LobbyListTests : LobbyTest
     }
 
     [Fact]
+    public void ATableThatFilledUpSinceTheLastRefreshIsNoOpponent()
+    {
+        ConnectToLobby();
+        var owner = Tables(1)[0];
+        var invitations = new List<Invitation>();
+        owner.InvitationReceived += invitations.Add;
+        OpenOnlineTab();
+        Until(() => Lobby.roomList.Count == 1);
+
+        // Someone the owner admitted sits down before the next refresh.
+        Lobby.CancelInvoke();
+        var guest = Peer("u3");
+        guest.Invite([guest.GetUserByName("u2")!], 12, new RoomObject().PutText("roomName", "r_u2_Nameu2_u2"));
+        Until(() => invitations.Count == 1);
+        owner.ReplyToInvitation(invitations[0], InvitationReplyCode.Accept);
+        Wait(0.5);
+        guest.JoinRoom("r_u2_Nameu2_u2", Password);
+        Until(() => HandleNetwork.smartFox!.GetRoomByName("r_u2_Nameu2_u2")!.UserCount == 1);
+        Tab.PressBtRandom();
+        Settle();
+
+        Assert.Single(Lobby.roomList);
+        Assert.True(IsOpen(MultiPlayerTab.IdOpponentNotFound));
+        Wait(0.5);
+        Assert.Single(invitations);
+    }
+
+    [Fact]
     public void ABlockedOwnerIsNeverPickedAtRandom()
     {
         ConnectToLobby();

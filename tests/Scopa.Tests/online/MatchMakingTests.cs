@@ -84,6 +84,11 @@ public sealed class MatchMakingTests : LobbyTest
         Assert.Equal("", CGlobals.AVATAR_FOE_NAME);
         Assert.Equal(Constants.MAIN_MENU_SCENE, ActiveScene);
         Assert.Single(Events, line => line.Contains("ClickPopUpChallengeMulti", StringComparison.Ordinal) && line.Contains("No", StringComparison.Ordinal));
+
+        // A second challenge at the same open table is shown, but only the first reports how long it took to come.
+        Challenge(peer, "Bruno", OwnTable);
+        Until(() => IsOpen(UI_RootMainMenu.IdPlayWithYou));
+        Assert.Single(Events, line => line.Contains("IntervalForJoinRequest", StringComparison.Ordinal));
     }
 
     [Fact]
