@@ -54,6 +54,8 @@ public static class GameStateReset
 
         HandleNetwork.ResetState();
         MultiSingleMenu.ResetState();
+        AllTablesMenu.ResetState();
+        HandleTables.ResetState();
 
         HandleAds.ResetState();
         HouseAdsView.ResetState();

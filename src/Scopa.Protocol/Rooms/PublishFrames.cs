@@ -6,7 +6,7 @@ using System.Text.Unicode;
 namespace Scopa.Protocol.Rooms;
 
 /// <summary>Where the parts of a "publish" payload lie in it, as <see cref="PublishFrames.TryRead"/> found them checked.</summary>
-public readonly record struct PublishView(Range Room, Range Text, Range Params, int? Command);
+public readonly record struct PublishView(Range Room, Range Text, Range Params, int? Command, int? Param2 = null);
 
 /// <summary>
 /// The relay's path for the one message every table sends many times a second, read and written in
@@ -36,7 +36,7 @@ public static class PublishFrames
                 return false;
             var isPublish = false;
             Range? room = null, text = null, parameters = null;
-            int? command = null;
+            int? command = null, param2 = null;
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
                 if (reader.ValueTextEquals("op"u8))
@@ -56,7 +56,7 @@ public static class PublishFrames
                         throw new RoomProtocolException("Malformed frame: a publish has one params object.");
                     reader.Read();
                     var start = (int)reader.TokenStartIndex;
-                    if (!TryReadParams(ref reader, out command))
+                    if (!TryReadParams(ref reader, out command, out param2))
                         return false;
                     parameters = start..((int)reader.TokenStartIndex + 1);
                 }
@@ -74,7 +74,7 @@ public static class PublishFrames
                 throw new RoomProtocolException("Malformed frame: a publish is one object.");
             if (room is null || text is null || parameters is null)
                 throw new RoomProtocolException("Malformed frame: a publish needs its room, text and params.");
-            view = new PublishView(room.Value, text.Value, parameters.Value, command);
+            view = new PublishView(room.Value, text.Value, parameters.Value, command, param2);
             return true;
         }
         catch (JsonException error)
@@ -150,9 +150,10 @@ public static class PublishFrames
     }
 
     /// <summary>The typed values of a room object, checked as the codec's converter checks them; false for one too large for this path.</summary>
-    private static bool TryReadParams(ref Utf8JsonReader reader, out int? command)
+    private static bool TryReadParams(ref Utf8JsonReader reader, out int? command, out int? param2)
     {
         command = null;
+        param2 = null;
         if (reader.TokenType != JsonTokenType.StartObject)
             throw new RoomProtocolException("Malformed frame: params is an object.");
         Span<int> keyStarts = stackalloc int[MaxFastEntries];
@@ -181,9 +182,15 @@ public static class PublishFrames
                 count++;
                 used += length;
                 var isCommand = key.SequenceEqual("command"u8);
+                var isParam2 = key.SequenceEqual("param2"u8);
                 reader.Read();
-                if (ReadTypedValue(ref reader) is { } number && isCommand)
-                    command = number;
+                if (ReadTypedValue(ref reader) is { } number)
+                {
+                    if (isCommand)
+                        command = number;
+                    else if (isParam2)
+                        param2 = number;
+                }
             }
             if (reader.TokenType != JsonTokenType.EndObject)
                 throw new RoomProtocolException("Malformed frame: params is an object.");

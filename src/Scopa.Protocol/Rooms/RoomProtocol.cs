@@ -36,6 +36,24 @@ public static class RoomProtocol
     /// <summary>The game's command that hands the shuffled deck to the other device: one at the start of every round.</summary>
     public const int SetDeckCommand = 7;
 
+    /// <summary>The game's command that starts a deal; only the table's creator sends it.</summary>
+    public const int StartCommand = 3;
+
+    /// <summary>The game's command of a card thrown; its "param2" is the thrower's seat.</summary>
+    public const int ThrowsCardCommand = 5;
+
+    /// <summary>The game's command of table cards picked for a capture; its "param2" is the picker's seat.</summary>
+    public const int SelectCardsOnDeskCommand = 19;
+
+    /// <summary>The integer parameter of an "ExecCommand" that names the side it acts for.</summary>
+    public const string Param2Key = "param2";
+
+    /// <summary>The seat of a table's creator in the game's commands; the admitted player sits at 2.</summary>
+    public const int CreatorSeat = 1;
+
+    /// <summary>The seat of the player the creator admitted.</summary>
+    public const int InviteeSeat = 2;
+
     /// <summary>Extension command that tells a table's creator its table was closed.</summary>
     public const string DestroyRoomCommand = "destroyRoom";
 }

@@ -347,6 +347,13 @@ internal sealed class Zone
             Send(session, new RequestError("publish", $"Room {room.Name} takes no public messages"));
             return;
         }
+        if (message.Text == RoomProtocol.ExecCommandText
+            && SeatRefusal(session, room, message.Params.TryGetInt(RoomProtocol.CommandKey, out var code) ? code : null,
+                message.Params.TryGetInt(RoomProtocol.Param2Key, out var side) ? side : null) is { } wrongSeat)
+        {
+            KickForSeat(session, room, wrongSeat);
+            return;
+        }
         var frame = RoomFraming.Encode(new PublicMessage(room.Name, session.UserName!, message.Text, message.Params));
         if (!session.FanOut.TryCharge(frame.Length, room.Users.Count))
         {
@@ -386,6 +393,11 @@ internal sealed class Zone
             Send(session, new RequestError("publish", $"Room {room.Name} takes no public messages"));
             return;
         }
+        if (PublishFrames.TokenEquals(text, "ExecCommand"u8) && SeatRefusal(session, room, view.Command, view.Param2) is { } wrongSeat)
+        {
+            KickForSeat(session, room, wrongSeat);
+            return;
+        }
         var length = PublishFrames.RelayLength(room.NameToken, session.SenderToken!, text, parameters);
         if (!session.FanOut.TryCharge(length, room.Users.Count))
         {
@@ -399,6 +411,33 @@ internal sealed class Zone
             Send(member, frame);
         if (room.Seating is { } seating && view.Command == RoomProtocol.SetDeckCommand && PublishFrames.TokenEquals(text, "ExecCommand"u8))
             seatings?.DeckDealt(seating, time.GetUtcNow());
+    }
+
+    /// <summary>
+    /// Why a game command may not come from this sender's seat (the creator sits at 1, the admitted
+    /// player at 2), or null. Both devices apply a throw or a pick for the side it names, so one sent
+    /// for the other side would play the opponent's cards; the sender has applied it already, so
+    /// leaving it out would split the two streams: the sender goes instead.
+    /// </summary>
+    private static string? SeatRefusal(Session session, ServerRoom room, int? command, int? param2)
+    {
+        var creator = session.UserName == room.Creator;
+        switch (command)
+        {
+            case RoomProtocol.ThrowsCardCommand or RoomProtocol.SelectCardsOnDeskCommand
+                when param2 != (creator ? RoomProtocol.CreatorSeat : RoomProtocol.InviteeSeat):
+                return "A move for the other seat";
+            case RoomProtocol.StartCommand or RoomProtocol.SetDeckCommand when !creator:
+                return "A command only the table's creator sends";
+            default:
+                return null;
+        }
+    }
+
+    private void KickForSeat(Session session, ServerRoom room, string refusal)
+    {
+        logger.LogWarning("Session {Session} kicked from table {Room}: {Refusal}", session, room.Name, refusal);
+        Drop(session, DisconnectReason.Kick, refusal, notify: true);
     }
 
     private static string TextOf(ReadOnlySpan<byte> token)

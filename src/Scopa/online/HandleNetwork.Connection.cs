@@ -104,6 +104,7 @@ public partial class HandleNetwork
         OnChanegApplicationFocus = null;
         OnErrorConnectionBanned = null;
         ResetRoomState();
+        ResetTableState();
         ResetCommandState();
     }
 
@@ -121,6 +122,7 @@ public partial class HandleNetwork
         client.RoomJoinFailed += OnRoomJoinError;
         client.PublicMessageReceived += OnPublicMessage;
         client.UserLeftRoom += OnUserExitRoom;
+        SubscribeTableEvents(client);
         client.Connect(MASTERSERVER_ADDRESS, NETWORK_PORT);
     }
 
@@ -132,6 +134,9 @@ public partial class HandleNetwork
         // Also while the socket is still connecting: a forgotten attempt would otherwise stay open.
         client.Disconnect();
         removeMyRoom = false;
+        // A reconnect must not pull the player into an old opponent's room.
+        joinToRoomFoe = false;
+        DESTINATION_ROOM_FOE = "";
         isJoining = false;
         tableCreated = false;
         permitCreateDestroyTable = true;

@@ -36,6 +36,9 @@ public partial class HandleNetwork
     /// <summary>Back in the lobby without an own table; raised on every lobby join.</summary>
     public static event Action? OnSuccessDestroyRoom;
 
+    /// <summary>A room join failed; the main menu closes its loading popup.</summary>
+    public static event Action? OnJoinRoomError;
+
     /// <summary>A join request is in flight; further joins are refused until its result.</summary>
     public bool isJoining;
 
@@ -69,6 +72,7 @@ public partial class HandleNetwork
         joinToRoomFoe = false;
         DESTINATION_ROOM_FOE = "";
         OnSuccessDestroyRoom = null;
+        OnJoinRoomError = null;
     }
 
     private void OnRoomJoin(Room room)
@@ -78,7 +82,7 @@ public partial class HandleNetwork
             return;
         if (room.Name != MASTERSERVER_LOBBY)
         {
-            if (removeMyRoom)
+            if (removeMyRoom && room.Name == MYROOMNAME)
             {
                 // The own table was entered only to be left: back to the lobby, and the server removes it.
                 removeMyRoom = false;
@@ -86,6 +90,13 @@ public partial class HandleNetwork
             }
             else
             {
+                removeMyRoom = false;
+                // The main menu's timers (challenge popups, watchdog) end with it.
+                if (Scopa.UI.UI_RootMainMenu.instance is { IsDestroyed: false } menuRoot)
+                    menuRoot.CancelInvoke();
+                // The menu's pictures are not needed at the table.
+                Scopa.Engine.Drawing.Pictures.ReleaseUnused();
+                GC.Collect();
                 GameRuntime.Current?.Scenes.Load(Constants.TABLE_SCENE);
             }
             return;
@@ -107,6 +118,13 @@ public partial class HandleNetwork
     private void OnRoomJoinError(string roomName, string error)
     {
         Log.Warning($"Joining room {roomName} failed: {error}");
+        if (roomName == MYROOMNAME && removeMyRoom)
+        {
+            // The removal did not get in: a later match room must not be taken for it, nor lead elsewhere.
+            removeMyRoom = false;
+            joinToRoomFoe = false;
+            DESTINATION_ROOM_FOE = "";
+        }
         if (error.Contains(MASTERSERVER_LOBBY, StringComparison.Ordinal))
         {
             tableCreated = false;
@@ -114,5 +132,6 @@ public partial class HandleNetwork
             OnSuccessDestroyRoom?.Invoke();
         }
         isJoining = false;
+        OnJoinRoomError?.Invoke();
     }
 }

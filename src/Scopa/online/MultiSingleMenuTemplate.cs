@@ -17,6 +17,7 @@ public static class MultiSingleMenuTemplate
     {
         if (!runtime.Templates.Contains(Name))
             runtime.Templates.Register(Name, Build);
+        LobbyTemplates.Register(runtime);
     }
 
     public static SceneObject Build()
@@ -57,8 +58,9 @@ public static class MultiSingleMenuTemplate
 
         var multiArea = Area("MultiPlayerTab", root, areaTop);
         menu.multiPlayerTab = multiArea.SceneObject.AddComponent<MultiPlayerTab>();
-        UiKit.Label(UiKit.Node("LabelOpenTables", multiArea.SceneObject, AnchorPreset.TopCenter, new Vector2(0f, -70f), new Vector2(900f, 80f)),
+        var openTables = UiKit.Label(UiKit.Node("LabelOpenTables", multiArea.SceneObject, AnchorPreset.TopCenter, new Vector2(0f, -70f), new Vector2(900f, 80f)),
             Scopa.Foundation.Lang._L("OPEN_TABLES"), Theme.HeaderSize, Theme.Ink, bold: true, wrap: false);
+        LobbyTemplates.FillOnlineTab(menu.multiPlayerTab, multiArea.SceneObject, openTables);
         multiArea.SceneObject.SetActive(false);
         return UiKit.Closed(canvas);
     }

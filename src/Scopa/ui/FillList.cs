@@ -154,8 +154,8 @@ public sealed class FillList : Component
     // The record's own id: what the screens name a row by and remove it by.
     private static string KeyOf(Zelt.TypeList kind, object? data) => (kind, data) switch
     {
-        (Zelt.TypeList.TableList, DataTableRow row) => row.guidFoe,
-        (Zelt.TypeList.AllTableList, DataTableRow row) => row.userName,
+        // Lobby rows by their owner's id: two owners may share a name, never an id.
+        (Zelt.TypeList.TableList or Zelt.TypeList.AllTableList, DataTableRow row) => row.guidFoe,
         (Zelt.TypeList.AvatarList, DataThumbAvatar avatar) => avatar.filename,
         (Zelt.TypeList.CardsList, DataThumbCard card) => card.filename,
         (Zelt.TypeList.LastGamesList or Zelt.TypeList.PrefBlockList, DataListOtherPlayer player) => player.id,

@@ -37,6 +37,13 @@ public static class MenuScenes
             root.GO_LoginMenu = Component.Instantiate(nameof(Zelt.NameMenu.LoginMenu));
         if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.CardsMenu)) == true)
             root.GO_CardsMenu = Component.Instantiate(nameof(Zelt.NameMenu.CardsMenu));
+        // So are the lobby's screens and its "Manager" object with the matchmaker, which makes the transport.
+        if (GameRuntime.Current?.Templates.Contains(nameof(Online.GameManagerMatchMaking)) == true)
+        {
+            root.GO_AllTablesMenu = Component.Instantiate(nameof(Zelt.NameMenu.AllTablesMenu));
+            root.GO_PopUpFilterTableMenu = Component.Instantiate(nameof(Zelt.NameMenu.PopUpFilterTableMenu));
+            Component.Instantiate(nameof(Online.GameManagerMatchMaking));
+        }
         return root;
     }
 

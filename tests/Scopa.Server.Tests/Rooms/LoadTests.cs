@@ -101,7 +101,8 @@ public class LoadTests(ITestOutputHelper output)
     {
         for (var i = 0; i < MessagesPerPlayer; i++)
         {
-            await player.Client.SendAsync(ExecCommand(player.Table, 5, player.Id, i, Stopwatch.GetTimestamp().ToString(CultureInfo.InvariantCulture)));
+            // Chat names no seat: the relay is measured, not the seat check.
+            await player.Client.SendAsync(ExecCommand(player.Table, 15, player.Id, i, Stopwatch.GetTimestamp().ToString(CultureInfo.InvariantCulture)));
             if (lockstep)
                 await player.Echoes.WaitAsync(budget);
         }

@@ -97,8 +97,9 @@ public class CommandChannelTests : OnlineTest
     public void ServerOrderedCommandIsHeldUntilTheControllerUnlocks()
     {
         Controller!.UnlockAfterEach = false;
-        FoeSends(COMMANDS.SET_DECK, 2, 0, "deck");
+        // The foe is the invitee here, so no deal command: the room server would drop it for that.
         FoeSends(COMMANDS.EXCANGEGUID, 2, 0, "u2|u2|Bruno");
+        FoeSends(COMMANDS.WAIT_NEW_PLAY, 2, 0, "");
         Until(() => Controller.Commands.Count == 1 && HandleNetwork.COMMAND_QUEUE.Count == 1);
 
         Frames(20);
@@ -106,7 +107,7 @@ public class CommandChannelTests : OnlineTest
 
         HandleNetwork.UnlockIdleQueue();
         Frames(1);
-        Assert.Equal([COMMANDS.SET_DECK, COMMANDS.EXCANGEGUID], Controller.Commands.Select(c => c.Command));
+        Assert.Equal([COMMANDS.EXCANGEGUID, COMMANDS.WAIT_NEW_PLAY], Controller.Commands.Select(c => c.Command));
     }
 
     [Fact]

@@ -98,7 +98,7 @@ public sealed class ListTests : MenuTest
         Assert.Equal(3, lobby.ElementCount);
         Assert.Equal(3 * Cell.Y, lobby.Content!.SizeDelta.Y);
         Assert.Equal(FillList.FinalElementName, lobby.Content.Transform.GetChild(2).SceneObject.Name);
-        Assert.Equal("Bruno", lobby.ElementOf("Bruno")!.GetComponent<ButtonTable>()!.data!.userName);
+        Assert.Equal("Bruno", lobby.ElementOf("g2")!.GetComponent<ButtonTable>()!.data!.userName);
 
         // Emptied without the height change, the height stays.
         lobby.DestroyAllContentList(changeHeightList: false, isAlltableList: true);
@@ -113,7 +113,7 @@ public sealed class ListTests : MenuTest
     public void ARowIsRemovedThroughItsOwnListNeverByAnObjectNamedLikeThePlayer(string player)
     {
         var lobby = List("lobby");
-        lobby.AddElement(Zelt.TypeList.AllTableList, new DataTableRow(null, "g1", player, "3", null, "", 1), false, false);
+        lobby.AddElement(Zelt.TypeList.AllTableList, new DataTableRow(null, player, "Anna", "3", null, "", 1), false, false);
         lobby.AddElement(Zelt.TypeList.AllTableList, new DataTableRow(null, "g2", "Carla", "2", null, "", 1), false, false);
 
         Assert.False(lobby.DestroySingleElementAllTableList("Nobody"));
@@ -124,7 +124,7 @@ public sealed class ListTests : MenuTest
         Assert.False(Root.IsDestroyed);
         Assert.Equal(1, lobby.ElementCount);
         Assert.Equal(Cell.Y, lobby.Content!.SizeDelta.Y);
-        Assert.NotNull(lobby.ElementOf("Carla"));
+        Assert.NotNull(lobby.ElementOf("g2"));
         // A name from outside becomes an object name only when it is a plain code.
         Assert.DoesNotContain(Runtime.Scenes.ActiveScene.RootObjects.SelectMany(o => o.GetComponentsInChildren<ButtonTable>(true)),
             row => row.SceneObject.Name == player && !SafeNames.IsCode(player));

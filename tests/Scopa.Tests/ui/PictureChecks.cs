@@ -25,7 +25,7 @@ internal static class PictureChecks
     {
         foreach (var canvas in runtime.Ui.Canvases.Where(c => c.SceneObject.ActiveInHierarchy))
         {
-            var texts = canvas.GetComponentsInChildren<UiText>().Where(t => t.IsShown && t.Text.Length > 0).ToList();
+            var texts = canvas.GetComponentsInChildren<UiText>().Where(t => t.IsShown && t.Text.Length > 0 && !ClippedAway(t)).ToList();
             foreach (var text in texts)
                 Assert.True(text.Fits, $"'{text.Text}' ({text.Name}) spills out of its {text.Rect.Size} at {text.EffectiveFontSize}");
             // Overlaps are measured on upright texts only: the box round a turned one says little.
@@ -38,6 +38,21 @@ internal static class PictureChecks
                     Assert.False(overlap, $"'{texts[i].Text}' and '{texts[j].Text}' overlap: {a} {b}");
                 }
         }
+    }
+
+    // A text scrolled wholly out of a clipping viewport (a list's lower rows) is not drawn.
+    private static bool ClippedAway(UiText text)
+    {
+        var bounds = text.Rect.ScreenBounds();
+        for (var item = text.Transform.Parent; item is not null; item = item.Parent)
+        {
+            if (item.SceneObject.GetComponent<UiRect>() is not { ClipsChildren: true } clip)
+                continue;
+            var view = clip.ScreenBounds();
+            if (bounds.X >= view.X + view.Width || view.X >= bounds.X + bounds.Width || bounds.Y >= view.Y + view.Height || view.Y >= bounds.Y + bounds.Height)
+                return true;
+        }
+        return false;
     }
 
     private static bool IsTurned(UiText text)
