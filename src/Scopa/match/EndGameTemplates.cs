@@ -14,7 +14,7 @@ public static class EndGameTemplates
     public const string PopUpEndGame = "PopUpEndGame";
     public const string AnimCoins = "PopUpEndGame/AnimCoins";
 
-    private const float RowHeight = 104f;
+    private const float RowHeight = 92f;
     private static readonly XnaColor LostColor = new(0x9A, 0x8A, 0x72);
 
     public static void Register(TemplateRegistry templates)
@@ -51,34 +51,43 @@ public static class EndGameTemplates
 
     private static (SceneObject, ScoreWindow, UiButton, UiText) Panel(string name, SceneObject parent, bool portrait, EndGameMenu menu)
     {
-        var size = portrait ? new Vector2(980f, 1560f) : new Vector2(1040f, 1400f);
-        var panel = UiKit.Node("EndGame" + name, parent, AnchorPreset.MiddleCenter, new Vector2(0f, -40f), size);
+        // Below the coins bar and above the bottom bar.
+        var size = portrait ? new Vector2(980f, 1400f) : new Vector2(1040f, 1400f);
+        var panel = UiKit.Node("EndGame" + name, parent, AnchorPreset.MiddleCenter, new Vector2(0f, -90f), size);
         UiKit.Frame(panel, Theme.Panel, raycast: false);
         var window = panel.SceneObject.AddComponent<ScoreWindow>();
         window.isPortrait = portrait;
-        var top = -90f;
-        window.playersRowLeft = Row("Players", panel.SceneObject, top, header: true);
-        top -= RowHeight + 20f;
-        window.scopeRow = Row("Scope", panel.SceneObject, top);
-        window.cardsRow = Row("Cards", panel.SceneObject, top -= RowHeight);
-        window.denariRow = Row("Denari", panel.SceneObject, top -= RowHeight);
-        window.settebelloRow = Row("Settebello", panel.SceneObject, top -= RowHeight);
-        window.primieraRow = Row("Primiera", panel.SceneObject, top -= RowHeight);
-        window.napolaRow = Row("Napola", panel.SceneObject, top -= RowHeight);
-        window.rebelloRow = Row("Rebello", panel.SceneObject, top -= RowHeight);
-        top -= 30f;
-        window.puntiManoRow = Row("PuntiMano", panel.SceneObject, top -= RowHeight, total: true);
-        window.puntiPrecRow = Row("PuntiPrec", panel.SceneObject, top -= RowHeight, total: true);
-        window.totalRow = Row("Total", panel.SceneObject, top -= RowHeight, total: true);
+        // A stack, so the lines a variant leaves out close up; a blanked line keeps its place.
+        var rows = UiKit.Node("Rows", panel.SceneObject, AnchorPreset.StretchAll, new Vector2(0f, 60f), new Vector2(-100f, -280f));
+        var stack = rows.SceneObject.AddComponent<UiVerticalLayout>();
+        stack.ControlChildWidth = true;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        var at = rows.SceneObject;
+        window.playersRowLeft = Row("Players", at, header: true);
+        Gap(at, 16f);
+        window.scopeRow = Row("Scope", at);
+        window.cardsRow = Row("Cards", at);
+        window.denariRow = Row("Denari", at);
+        window.settebelloRow = Row("Settebello", at);
+        window.primieraRow = Row("Primiera", at);
+        window.napolaRow = Row("Napola", at);
+        window.rebelloRow = Row("Rebello", at);
+        Gap(at, 30f);
+        window.puntiManoRow = Row("PuntiMano", at, total: true);
+        window.puntiPrecRow = Row("PuntiPrec", at, total: true);
+        window.totalRow = Row("Total", at, total: true);
         var (button, label) = UiKit.Button("ButtonContinue" + name, panel.SceneObject, Theme.GoldButton, new Vector2(0f, -size.Y / 2f + 120f),
             new Vector2(560f, Theme.ButtonHeight));
         button.OnClick.AddListener(menu.PressContinue);
         return (panel.SceneObject, window, button, label);
     }
 
-    private static RowScore Row(string name, SceneObject parent, float top, bool header = false, bool total = false)
+    private static void Gap(SceneObject parent, float height) =>
+        UiKit.Node("Gap", parent, AnchorPreset.TopLeft, Vector2.Zero, new Vector2(10f, height));
+
+    private static RowScore Row(string name, SceneObject parent, bool header = false, bool total = false)
     {
-        var rect = UiKit.Node("Row" + name, parent, AnchorPreset.HorizontalStretchTop, new Vector2(0f, top), new Vector2(-100f, RowHeight - 10f), new Vector2(0.5f, 1f));
+        var rect = UiKit.Node("Row" + name, parent, AnchorPreset.TopLeft, Vector2.Zero, new Vector2(10f, RowHeight));
         var row = rect.SceneObject.AddComponent<RowScore>();
         row.background = UiKit.Image(UiKit.Fill("Background", rect.SceneObject), Theme.GoldRowPicture, new XnaColor(255, 255, 255, 150));
         row.background.Enabled = header;
@@ -117,15 +126,20 @@ public static class EndGameTemplates
 
         var endGame = UiKit.Fill("GO_Container_EndGame", panel).SceneObject;
         popup.GO_Container_EndGame = endGame;
-        popup.textHeaderWin = Ribbon("HeaderWin", endGame, half.Y - 120f, Theme.GoldLight);
-        popup.textHeaderLost = Ribbon("HeaderLost", endGame, half.Y - 120f, Theme.Cream);
+        // One ribbon holds both headers; it hides when neither is shown.
+        popup.textHeaderWin = Ribbon("Header", endGame, half.Y - 120f, Theme.GoldLight);
+        popup.headerRibbon = popup.textHeaderWin.Transform.Parent!.SceneObject;
+        popup.textHeaderLost = UiKit.Label(UiKit.Node("TextLost", popup.headerRibbon, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-60f, -30f)),
+            "", Theme.HeaderSize, Theme.Cream, bold: true, wrap: false);
+        popup.headerRibbon.SetActive(false);
         popup.textBody = UiKit.Label(UiKit.Node("TextBody", endGame, AnchorPreset.MiddleCenter, new Vector2(0f, 40f), new Vector2(size.X - 140f, 380f)),
             "", Theme.BodySize, Theme.Ink, bold: true);
         popup.textBodyWinUpper = UiKit.Label(UiKit.Node("TextBodyWinUpper", endGame, AnchorPreset.MiddleCenter, new Vector2(0f, 140f), new Vector2(size.X - 140f, 200f)),
             "", Theme.BodySize, Theme.Ink, bold: true);
         popup.textBodyWinBottom = UiKit.Label(UiKit.Node("TextBodyWinBottom", endGame, AnchorPreset.MiddleCenter, new Vector2(0f, -70f), new Vector2(size.X - 140f, 200f)),
             "", Theme.BodySize, new XnaColor(0x1F, 0x7A, 0x3E), bold: true);
-        popup.containerAnimCoins = UiKit.Node("ContainerAnimCoins", endGame, AnchorPreset.MiddleCenter, new Vector2(0f, -70f), new Vector2(600f, 200f)).SceneObject;
+        // The coins rise in the gap between the two win texts, clear of both.
+        popup.containerAnimCoins = UiKit.Node("ContainerAnimCoins", endGame, AnchorPreset.MiddleCenter, new Vector2(0f, 45f), new Vector2(600f, 120f)).SceneObject;
         popup.animCoinsTemplate = AnimCoins;
         var buttonY = -half.Y + 120f;
         (popup.buttonOk, popup.labelOk) = UiKit.Button("ButtonOk", endGame, Theme.GoldButton, new Vector2(0f, buttonY), new Vector2(480f, Theme.ButtonHeight));
@@ -137,6 +151,8 @@ public static class EndGameTemplates
         popup.titleLevelUp = Ribbon("TitleLevelUp", levelUp, half.Y - 120f, Theme.GoldLight);
         var badge = UiKit.Image(UiKit.Node("Badge", levelUp, AnchorPreset.MiddleCenter, new Vector2(0f, 120f), new Vector2(220f)), Theme.BadgePicture);
         badge.PreserveAspect = true;
+        popup.textLevelBadge = UiKit.Label(UiKit.Node("Level", badge.SceneObject, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-70f, -70f)),
+            "", 72f, Theme.Cream, bold: true, wrap: false);
         popup.textBodyLevelUp = UiKit.Label(UiKit.Node("TextBodyLevelUp", levelUp, AnchorPreset.MiddleCenter, new Vector2(0f, -90f), new Vector2(size.X - 140f, 200f)),
             "", Theme.BodySize, Theme.Ink, bold: true);
         (popup.buttonOkLevelUp, popup.labelOkLevelUp) = UiKit.Button("ButtonOkLevelUp", levelUp, Theme.GoldButton, new Vector2(0f, buttonY), new Vector2(480f, Theme.ButtonHeight));

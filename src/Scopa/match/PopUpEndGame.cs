@@ -41,6 +41,9 @@ public partial class PopUpEndGame : PopUp
     public SceneObject? GO_Container_EndGame, GO_Container_LevelUp;
     public UiText? titleLevelUp, textBodyLevelUp, labelOkLevelUp;
     public UiButton? buttonOkLevelUp;
+    /// <summary>The ribbon behind the two headers, shown with either; the level number on the level-up badge.</summary>
+    public SceneObject? headerRibbon;
+    public UiText? textLevelBadge;
 
     private bool _filled;
 
@@ -96,6 +99,7 @@ public partial class PopUpEndGame : PopUp
                 SetText(labelOkLevelUp, L("OK"));
                 SetText(titleLevelUp, L("HEADER_WIN"));
                 SetText(textBodyLevelUp, L("LEVEL_UP", new LMarker("[%level]", data.level)));
+                SetText(textLevelBadge, data.level);
                 break;
             case TYPE.DRAW_MULTI:
             case TYPE.DRAW_SINGLE:
@@ -178,6 +182,7 @@ public partial class PopUpEndGame : PopUp
 
     private void Headers(bool win, bool lost)
     {
+        headerRibbon?.SetActive(win || lost);
         textHeaderWin?.SceneObject.SetActive(win);
         textHeaderLost?.SceneObject.SetActive(lost);
     }
