@@ -33,9 +33,6 @@ public partial class EndGameMenu : Menu
     {
         nameMenu = Zelt.NameMenu.EndGameMenu;
         base.Initialize();
-        // The result popup comes with this screen: a table root that names no template of its own uses it.
-        if (uiRoot is not null)
-            uiRoot.PrefabPopUpEndGame ??= EndGameTemplates.PopUpEndGame;
     }
 
     public override void InitLabelsLangauge()
@@ -55,9 +52,9 @@ public partial class EndGameMenu : Menu
     public PopUpEndGame? CreatePopUpEndGame(DataPopUpEndGame data, string idPopUp)
     {
         uiRoot ??= UI_Root.OfActiveScene();
-        if (uiRoot?.PrefabPopUpEndGame is not { } template)
-            return null;
-        return uiRoot.InstantiateMenu(template, idPopUp, data, onlyOpen: false, isPoPup: true) as PopUpEndGame;
+        // The result popup comes with this screen: a table root that names no template of its own uses it.
+        var template = uiRoot?.PrefabPopUpEndGame ?? EndGameTemplates.PopUpEndGame;
+        return uiRoot?.InstantiateMenu(template, idPopUp, data, onlyOpen: false, isPoPup: true) as PopUpEndGame;
     }
 
     public void CreatePopUpEndGameSingle(DataPopUpEndGame data, string idPopUp) { }
