@@ -174,7 +174,9 @@ public static partial class CGlobals
         if (!awaited)
             return;
         // A refused report credits nothing.
-        REPORT_COINS = reply.HasErrors ? 0 : reply.ScriptData?.GetInt("coins");
+        // A missing key reads as 0, so a reply that does not say leaves the tier's prize shown.
+        REPORT_COINS = reply.HasErrors ? 0
+            : reply.ScriptData is { } data && data.ContainsKey("coins") ? data.GetInt("coins") : null;
         REPORT_ANSWERED = true;
         OnReportAnswered?.Invoke();
     }

@@ -229,12 +229,18 @@ public sealed class TypeTableUI : Component
         if (!response.HasErrors && !insufficient)
         {
             PendingSpends.Remove(shortCodeTable);
-            if (response.ScriptData?.GetInt("newValue") is { } balance)
+            // A missing key reads as 0, so its presence is asked first.
+            if (response.ScriptData is { } data && data.ContainsKey("newValue") && data.GetInt("newValue") is { } balance)
+            {
                 CUser.COINS = balance;
+                PreStartSinglePlayer();
+            }
             else
-                RefreshBalance();
-            // The fee was taken: the match starts either way.
-            PreStartSinglePlayer();
+            {
+                // The fee was taken, so the match starts either way; the balance is read first, as a call
+                // still open when the scene changes is not answered to this one.
+                RefreshBalance(PreStartSinglePlayer);
+            }
             return;
         }
         root?.ClosePopUpMinimalLoading(IdPopUpMinimalLoading);
@@ -261,11 +267,12 @@ public sealed class TypeTableUI : Component
     private static bool IsLost(LogEventResponse reply) =>
         reply.JSONString.Contains("timeout", StringComparison.Ordinal) || reply.response.GetInt("status") is >= 500;
 
-    private static void RefreshBalance() =>
+    private static void RefreshBalance(Action then) =>
         new AccountDetailsRequest().Send(details =>
         {
             if (!details.HasErrors)
                 CUser.ParseUserDataDetails(details);
+            then();
         });
 
     public void OpenPopUpCoins() => AnswerInsufficient("Yes");

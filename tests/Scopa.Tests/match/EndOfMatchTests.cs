@@ -128,7 +128,9 @@ public sealed class EndOfMatchTests : MenuTest
         Assert.True(popup.textHeaderLost!.IsShown);
         Assert.False(popup.textBodyWinUpper!.IsShown);
         Assert.Contains("\"WON\":0", Score.Body);
-        _runner.Calls.Single(c => c.ScriptName.EndsWith("SCORE", StringComparison.Ordinal)).Reply(NoLevelUp);
+        // A reply that names no coins leaves the prize unknown, not zero.
+        _runner.Calls.Single(c => c.ScriptName.EndsWith("SCORE", StringComparison.Ordinal)).Reply("""{"status":200,"data":{"response":{"scriptData":{}}}}""");
+        Assert.Null(CGlobals.REPORT_COINS);
 
         Click(popup.buttonOk!.Rect);
         Settle();
