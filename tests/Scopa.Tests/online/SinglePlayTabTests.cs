@@ -3,6 +3,7 @@ using Scopa.Foundation;
 using Scopa.Online;
 using Scopa.Tests.SinglePlay;
 using Scopa.Tests.UI;
+using Scopa.Engine.UI;
 using Scopa.UI;
 
 namespace Scopa.Tests.Online;
@@ -79,5 +80,33 @@ public sealed class SinglePlayTabTests : MenuTest
 
         Assert.Single(OpenPopUps(), SinglePlayerTab.IdPopUpErrorConnectionRewardSection);
         Assert.DoesNotContain(Events, line => line.Contains("PressButtonLuckyWheel", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnUnlockRewardOpensOnceAndItsOwnOpeningLeavesItOpenAndStopsTheTilesRefresh()
+    {
+        const string template = "test/PopUpUnlockPremiumTable";
+        Runtime.Templates.Register(template, () =>
+        {
+            var (canvas, popup) = UiKit.Screen<Scopa.Economy.PopUpUnlockPremiumTable>("PopUpUnlockPremiumTable", MenuTemplates.Order.PopUps, Zelt.NameMenu.RuntimeMenu);
+            UiKit.PopUpMotion(UiKit.Motion(popup));
+            return UiKit.Closed(canvas);
+        });
+        var premium1 = ConfigTables.dictTables!["premium1"];
+        (premium1.hasReward, premium1.unlockRewardRedeem) = (true, false);
+        Load(Constants.MAIN_MENU_SCENE);
+        Root.PrefabPopUpUnlockPremiumTable = template;
+        var home = Root.multiSingleMenu!;
+        Transitions.OpenTransition(home, home.idMenu);
+        Run(3);
+
+        var popups = Engine.Scenes.Component.FindObjectsOfType<Scopa.Economy.PopUpUnlockPremiumTable>().Where(p => !p.IsDestroyed).ToList();
+        Assert.Single(popups);
+        Assert.True(popups[0].isOpenMenu);
+        // The tiles stopped refreshing when it opened: a changed prize is not shown until the tab is shown again.
+        premium1.win = 99000;
+        Run(5);
+        Assert.Equal("12.000", Tab.tables[1].labelWinCoins!.Text);
+        Assert.True(popups[0].isOpenMenu);
     }
 }
