@@ -56,12 +56,14 @@ public static class GameStateReset
         MultiSingleMenu.ResetState();
         AllTablesMenu.ResetState();
         HandleTables.ResetState();
+        TypeTableUI.ResetState();
 
         HandleAds.ResetState();
         HouseAdsView.ResetState();
         SpinLucky.ResetState();
         WheelFortuneManager.ResetState();
         LuckyWheelCombinations.ResetState();
+        PopUpUnlockPremiumTable.ResetState();
 
         OptionsGame.ResetState();
         TextMenu.ResetState();
