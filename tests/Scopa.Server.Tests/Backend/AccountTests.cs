@@ -30,7 +30,7 @@ public class AccountTests
         Assert.Equal((0L, 1L), ((long)script["luckyLights_SCOPA"]!["countdown"]!, (long)script["luckyLights_SCOPA"]!["step"]!));
         var player = script["playerData"]!;
         Assert.False((bool)player["banned"]!);
-        Assert.Equal("avatar_01", (string?)player["avatar"]);
+        Assert.Equal("newAvatar_01", (string?)player["avatar"]);
         // Keys whose mere presence means yes must be absent for a new device account.
         Assert.Null(player["userNameChanged"]);
         Assert.Null(player["email"]);

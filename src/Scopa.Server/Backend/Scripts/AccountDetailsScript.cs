@@ -47,7 +47,8 @@ public sealed class AccountDetailsScript(AccountStore accounts, LevelTable level
 
     private static JsonObject PlayerData(AccountDetails account)
     {
-        var player = new JsonObject { ["banned"] = account.Banned, ["avatar"] = "avatar_01" };
+        // A new account shows the first shipped avatar until the player picks one.
+        var player = new JsonObject { ["banned"] = account.Banned, ["avatar"] = "newAvatar_01" };
         // The player model treats these keys' mere presence as a yes, so they appear only when true.
         if (account.UserNameChanged)
             player["userNameChanged"] = true;
