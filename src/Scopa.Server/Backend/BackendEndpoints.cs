@@ -190,11 +190,15 @@ internal sealed class BackendEndpoints(
     {
         if (!Names.IsValidShortCode(code))
             return Write(context, ApiReply.Invalid("The short code may hold only letters, digits, \"_\" and \"-\"."));
-        if (downloads.Find(code) is not { } file)
+        if (downloads.Find(code) is not { } file || (code == DownloadCatalogue.PremiumBundle && !OwnsPremium(context)))
             return Write(context, ApiReply.Error(404, ErrorCodes.NotFound, ReasonCodes.NotFound, "No downloadable has this short code."));
         context.Response.ContentType = file.ContentType;
         return context.Response.SendFileAsync(file.Path, context.RequestAborted);
     }
+
+    // The premium bundle goes only to a live session of an account that owns it.
+    private bool OwnsPremium(HttpContext context) =>
+        sessions.TryUse(BearerToken(context), out var session) && accounts.Owns(session.UserId, DownloadCatalogue.PremiumGood);
 
     private static Task Write(HttpContext context, ApiReply reply)
     {
