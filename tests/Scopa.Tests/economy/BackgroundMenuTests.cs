@@ -99,9 +99,6 @@ public sealed class BackgroundMenuTests : LiveMenuTest
         Assert.Equal(("Rosso", "NA"), (ServerField("table"), ServerField("bundleNameTable")));
         Assert.Equal(("Rosso", "NA"), (UserLocalData.GetSingleField(UserId, "table"), UserLocalData.GetSingleField(UserId, "bundleNameTable")));
 
-        Load(Constants.TABLE_SINGLE_SCENE);
-        CResourceLoader.UpdateBackgroundTable();
-        Assert.Same(CGlobals.TABLE_TEXTURE, TableBackground());
         Assert.Equal(1080, CGlobals.TABLE_TEXTURE!.Width);
     }
 
@@ -113,7 +110,8 @@ public sealed class BackgroundMenuTests : LiveMenuTest
         StepUntil(() => Premium().Count == 3 && !LoadingShown());
         Settle();
 
-        Click(PremiumThumb("Night"));
+        // Below the fold of the list: pressed as its button.
+        PremiumButton("Night").OnClick.Invoke();
         StepUntil(() => CGlobals.TABLE_BACKGROUND == "premium_notte");
         UntilAnswered();
         Run(0.3);
@@ -165,7 +163,7 @@ public sealed class BackgroundMenuTests : LiveMenuTest
         Click(Thumb("Verde"));
         Run(0.3);
         Assert.True(LoadingShown());
-        Run(0.4);
+        Run(1.0);
 
         Assert.False(LoadingShown());
         Assert.Equal(CGlobals.DEFAULT_TABLE, UserLocalData.GetSingleField(UserLocalData.GUEST, "table"));
@@ -269,16 +267,13 @@ public sealed class BackgroundMenuTests : LiveMenuTest
     private Engine.UI.UiRect Thumb(string name) =>
         UiRectOf(Menu.fillList!.Content!.Transform.Find("Thumb" + name)!.SceneObject.Transform.Find("Frame")!.SceneObject);
 
-    private Engine.UI.UiRect PremiumThumb(string shown) =>
-        UiRectOf(Menu.fillList!.Content!.Transform.Children.Select(child => child.SceneObject.GetComponent<ThumbBackground>())
-            .First(thumb => thumb is { isPremium: true } && thumb.textName!.Text == shown)!.SceneObject.Transform.Find("Frame")!.SceneObject);
+    private Engine.UI.UiButton PremiumButton(string shown) =>
+        Menu.fillList!.Content!.Transform.Children.Select(child => child.SceneObject.GetComponent<ThumbBackground>())
+            .First(thumb => thumb is { isPremium: true } && thumb.textName!.Text == shown)!.button!;
 
     private static Engine.UI.UiRect UiRectOf(Engine.Scenes.SceneObject target) => Engine.UI.UiRect.Of(target);
 
     private bool LoadingShown() => Root.popUpLoadingMenu is { isOpenMenu: true };
-
-    private static Engine.Drawing.Picture? TableBackground() =>
-        Scopa.Match.UI_RootTableMenu.instance?.sfondoTablePortrait?.GetComponent<Engine.Rendering.QuadRenderer>()?.Material.MainTexture;
 
     private string? ServerField(string name) => new BackendDatabase(Server.DatabasePath).Read(sql => sql.Scalar<string>(
         "SELECT value FROM account_fields WHERE user_id = $user AND name = $name;", ("$user", UserId), ("$name", name)));

@@ -49,7 +49,9 @@ public sealed class CardsMenuTests : LiveMenuTest
         OpenDecks();
 
         Click(ThumbOf("trevigiane"));
-        StepUntil(() => CGlobals.DECK_TEXTURE is not null && CGlobals.DECK_UV is not null && Client.PendingCalls == 0);
+        // Until the picture arrives the built-in deck stands in: the profile's change is the loader's report.
+        StepUntil(() => UserLocalData.GetSingleField(UserId, "deck") == "trevigiane");
+        Assert.True(LoadingShown());
         UntilAnswered();
         Run(0.5);
 
@@ -58,11 +60,11 @@ public sealed class CardsMenuTests : LiveMenuTest
         Assert.Equal("trevigiane", ServerField("deck"));
         Assert.Equal("trevigiane", UserLocalData.GetSingleField(UserId, "deck"));
 
-        // Back to the cached napoletane... then trevigiane again, now from the cache: the popup waits a second.
+        // The same deck again, now from the cache: the loader reports with a second's delay for the popup.
         CloseCompletion();
-        CGlobals.SELECTED_DECK = "napoletane";
         Click(ThumbOf("trevigiane"));
-        Run(0.5);
+        StepUntil(() => Changes().Count == 2);
+        Run(0.6);
         Assert.True(LoadingShown());
         Run(1.0);
         UntilAnswered();
