@@ -57,6 +57,8 @@ public static class GameStateReset
         MultiSingleMenu.ResetState();
 
         HandleAds.ResetState();
+        CardBrandShop.ResetState();
+        BackgroundMenu.SHORT_CODE_BUNDLE_PREMIUM = "";
         HouseAdsView.ResetState();
         SpinLucky.ResetState();
         WheelFortuneManager.ResetState();
