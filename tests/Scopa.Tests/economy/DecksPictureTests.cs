@@ -67,37 +67,66 @@ public sealed class DecksPictureTests : FoundationTest
         });
     }
 
-    [Fact]
-    public void ATableIsDressedWithTheDownloadedBackgroundAndDeck()
+    [Theory]
+    [InlineData("Rosso")]
+    // An owner's premium background, from the bundle the server gives only to owners.
+    [InlineData("premium_oro")]
+    public void ATableIsDressedWithTheDownloadedBackgroundAndDeck(string background)
     {
-        UiHost.Instance.Run("table dressed", scene =>
+        var previousDevice = Engine.Devices.DeviceInfo.Current;
+        Engine.Devices.DeviceInfo.Current = new Engine.Devices.DeviceInfo(DataDirectory);
+        using var harness = LocalServerHarness.Start();
+        UiHost.Instance.Run("table dressed " + background, scene =>
         {
             MenuTest.ResetMenuState();
             Resources.Use(new ResourceStore(Assets.RepoAssets.Folder));
             try
             {
+                void Until(Func<bool> condition) => scene.Host.StepUntil(condition, TimeSpan.FromSeconds(30));
+                Scopa.Backend.BackendSession.Start(scene.Runtime, new Platform.Backend.BackendClientSettings { ServerAddress = harness.Backend.Address, CallTimeout = TimeSpan.FromHours(1) });
+                Until(() => Scopa.Backend.CloudServerWrapper.CS.Available);
+                string? userId = null;
+                Scopa.Accounts.HandleLogin.OnSuccessManualAuthentication += response => userId = response?.UserId;
+                Scopa.Accounts.HandleLogin.DeviceAuthentication();
+                Until(() => Scopa.Backend.CloudServerWrapper.CS.Authenticated && userId is not null);
+                CUser.USERID = userId!;
+                UserLocalData.CheckLocalProfile(userId!);
+                if (CResourceLoader.IsPremiumBackground(background))
+                {
+                    new BackendDatabase(harness.Backend.DatabasePath).Write(sql => sql.Execute(
+                        "INSERT INTO virtual_goods (user_id, short_code, quantity) VALUES ($user, $code, 1);", ("$user", userId!), ("$code", DownloadCatalogue.PremiumGood)));
+                    // The address the screen stored when it listed the bundle.
+                    UserLocalData.SetSingleField(userId!, UserLocalData.KEY_URL_BACKGROUNDPREMIUM_OFFILINE,
+                        new Uri(harness.Backend.Address, "/downloads/" + DownloadCatalogue.PremiumBundle).ToString());
+                }
+                // Picked before the table, as from the options: both come from the server's downloads.
+                CResourceLoader.Spawn();
+                var deckReady = false;
+                CResourceLoader.OnSuccessLoadDeck += _ => deckReady = true;
+                CGlobals.SELECTED_DECK = "trevigiane";
+                CGlobals.LoadFavouriteDeck();
+                CGlobals.LoadFavouriteTable(background, false);
+                Until(() => deckReady && CGlobals.TABLE_BACKGROUND == background);
+                Assert.True(File.Exists(Path.Combine(DataDirectory, "trevigiane_atlas.png")));
+
                 scene.Runtime.Scenes.Register(Constants.TABLE_SINGLE_SCENE, _ => Dressed = TestTableScene.Build(single: true));
                 scene.Runtime.Scenes.Load(Constants.TABLE_SINGLE_SCENE);
                 scene.Step(2);
                 ScriptedDeal.BuildTable(Dressed!.Layout, ScriptedDeal.Order());
                 scene.Host.RunFor(0.3);
                 scene.Host.RunFor(ScriptedDeal.Deal(Dressed.Layout) + 0.5);
-                // What the server serves as downloads, as the loader installs them.
-                CGlobals.TABLE_TEXTURE = PictureCodec.PrepareForDrawing(PictureCodec.Decode(File.ReadAllBytes(Assets.RepoAssets.File("Backgrounds/Rosso", ".png")), "Rosso"));
-                CGlobals.DECK_TEXTURE = PictureCodec.PrepareForDrawing(PictureCodec.Decode(File.ReadAllBytes(Assets.RepoAssets.File("Decks/trevigiane_atlas", ".png")), "trevigiane"));
-                CResourceLoader.UpdateBackgroundTable();
-                CSetLayout.REFRESH_CARD_TEXTURE = true;
-                scene.Host.StepFrames(3);
                 scene.Step();
 
                 var picture = scene.Screenshot();
-                ScreenPictureTests.Save(picture, "table-dressed");
+                ScreenPictureTests.Save(picture, "table-dressed-" + background);
                 Assert.Same(CGlobals.TABLE_TEXTURE, Dressed.Layout.sfondoTablePortrait!.GetComponent<Engine.Rendering.QuadRenderer>()!.Material.MainTexture);
+                Assert.Same(CGlobals.DECK_TEXTURE, Dressed.Layout.atlas);
             }
             finally
             {
                 Resources.Use(null);
                 MenuTest.ResetMenuState();
+                Engine.Devices.DeviceInfo.Current = previousDevice;
             }
         });
     }
