@@ -113,7 +113,8 @@ public static class DecksTemplates
         var thumb = element.AddComponent<ThumbBackground>();
         var frame = UiKit.Node("Frame", element, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(300f, 500f), new Vector2(0.5f, 1f));
         var face = UiKit.Frame(frame, new FrameStyle("Ui/field", UiSliceBorder.All(34)));
-        thumb.thumbImage = UiKit.Image(UiKit.Node("Picture", frame.SceneObject, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-30f, -20f)), null);
+        // The thumbnails' own 9:16, inside the frame's border.
+        thumb.thumbImage = UiKit.Image(UiKit.Node("Picture", frame.SceneObject, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(254f, 452f)), null);
         thumb.thumbImage.PreserveAspect = true;
         thumb.textName = UiKit.Label(UiKit.Node("Name", element, AnchorPreset.HorizontalStretchBottom, Vector2.Zero, new Vector2(0f, 56f), new Vector2(0.5f, 0f)),
             "", 32f, Theme.Ink, bold: true, wrap: false);
