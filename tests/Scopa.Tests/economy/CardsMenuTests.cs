@@ -148,7 +148,19 @@ public sealed class CardsMenuTests : LiveMenuTest
         Click(Engine.UI.UiRect.Of(Menu.bannerBrand!.Transform.Find("ButtonBanner")!.SceneObject));
 
         Assert.Contains(launcher.Arguments, argument => argument == CardBrandShop.DefaultAddress);
+        // The default is the local server's stand-in page, on its default port.
+        var shop = new Uri(CardBrandShop.DefaultAddress);
+        Assert.Equal(Protocol.Backend.BackendProtocol.DefaultPort, shop.Port);
+        Assert.Contains("<h1>Card shop</h1>", Fetch(new Uri(Server.Address, shop.AbsolutePath).ToString()), StringComparison.Ordinal);
         Assert.Contains(Events, line => line.Contains("AnalyticsCorvalle", StringComparison.Ordinal) && line.Contains("CARDS", StringComparison.Ordinal));
+    }
+
+    private string? Fetch(string url)
+    {
+        using var http = new Engine.Net.HttpService(TimeProvider.System);
+        var page = http.GetTextAsync(url);
+        StepUntil(() => page.IsCompleted);
+        return page.Result.IsSuccess ? page.Result.Text : null;
     }
 
     private sealed class RecordingLauncher : IProcessLauncher

@@ -171,7 +171,8 @@ public sealed class DecksPictureTests : FoundationTest
         Settle(scene);
         if (screen == "backgrounds-premium")
         {
-            scene.Host.RunFor(1.0);
+            // One thumbnail per decoded picture: the list grows as they come.
+            scene.Host.StepUntil(() => root.backgroundMenu!.fillList!.ElementCount == BackgroundMenu.FreeBackgrounds.Count + 3, TimeSpan.FromSeconds(30));
             // The list scrolled down to the premium ones.
             root.backgroundMenu!.fillList!.Content!.AnchoredPosition = new System.Numerics.Vector2(0f, 900f);
             Settle(scene);
