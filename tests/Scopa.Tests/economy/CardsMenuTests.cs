@@ -74,28 +74,35 @@ public sealed class CardsMenuTests : LiveMenuTest
     }
 
     [Fact]
-    public void CancellingPutsThePreviousDeckBackAndSavesNothing()
+    public void CancellingPutsThePreviousDeckBackFromTheCacheAndSavesNothing()
     {
         Load(Constants.MAIN_MENU_SCENE);
         CResourceLoader.Spawn();
         StartAndLogIn();
         CGlobals.LOGGED = true;
-        CGlobals.SELECTED_DECK = "napoletane";
         OpenDecks();
-
-        StopServer();
         Click(ThumbOf("trevigiane"));
+        StepUntil(() => UserLocalData.GetSingleField(UserId, "deck") == "trevigiane");
+        UntilAnswered();
+        Run(0.5);
+        CloseCompletion();
+
+        // A deck that cannot come: the popup stays until the player cancels.
+        StopServer();
+        Click(ThumbOf("napoletane"));
         Run(2.0);
         Assert.True(LoadingShown());
+        Assert.Null(CGlobals.DECK_TEXTURE);
         Click(Engine.UI.UiRect.Of(Root.popUpLoadingMenu!.button!.SceneObject));
+        StepUntil(() => CGlobals.DECK_TEXTURE is not null);
         Run(2.0);
 
-        Assert.Equal("napoletane", CGlobals.SELECTED_DECK);
+        // The cancel stops the failed load, not the reload of the cached deck that follows it.
+        Assert.Equal("trevigiane", CGlobals.SELECTED_DECK);
+        Assert.Equal(Path.GetFileNameWithoutExtension(CachedPicture("trevigiane")), CGlobals.DECK_TEXTURE!.Name);
         Assert.False(LoadingShown());
-        Assert.Empty(Changes());
-        Assert.Null(ServerField("deck"));
-        Assert.Equal(CGlobals.DEFAULT_DECK, UserLocalData.GetSingleField(UserId, "deck"));
-        Assert.False(File.Exists(Path.Combine(DataDirectory, "trevigiane_atlas.png")));
+        Assert.Single(Changes());
+        Assert.Equal("trevigiane", UserLocalData.GetSingleField(UserId, "deck"));
     }
 
     [Fact]
@@ -193,6 +200,8 @@ public sealed class CardsMenuTests : LiveMenuTest
         [.. Menu.fillList!.Content!.Transform.Children.Select(child => child.SceneObject.GetComponent<ThumbCard>()).Where(thumb => thumb is { IsDestroyed: false }).Select(thumb => thumb!)];
 
     private Engine.UI.UiRect ThumbOf(string code) => Engine.UI.UiRect.Of(Menu.fillList!.ElementOf(code)!.Transform.Find("Frame")!.SceneObject);
+
+    private string CachedPicture(string code) => Path.Combine(DataDirectory, code + "_atlas.png");
 
     private bool LoadingShown() => Root.popUpLoadingMenu is { isOpenMenu: true };
 
