@@ -59,6 +59,8 @@ public static class GameStateReset
         TypeTableUI.ResetState();
 
         HandleAds.ResetState();
+        CardBrandShop.ResetState();
+        BackgroundMenu.SHORT_CODE_BUNDLE_PREMIUM = "";
         HouseAdsView.ResetState();
         SpinLucky.ResetState();
         WheelFortuneManager.ResetState();

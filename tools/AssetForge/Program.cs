@@ -1,4 +1,5 @@
 using AssetForge.Audio;
+using AssetForge.Backgrounds;
 using AssetForge.Cards;
 using AssetForge.Character;
 using AssetForge.Drawing;
@@ -22,6 +23,7 @@ using var fonts = Fonts.Load(root);
 new DeckAtlas(fonts, DeckStyle.Napoletane).Write(writer);
 new DeckAtlas(fonts, DeckStyle.Trevigiane).Write(writer);
 SceneryAssets.Write(writer);
+BackgroundAssets.Write(writer);
 TableSounds.Write(writer);
 UiAssets.Write(writer, fonts);
 RewardAssets.Write(writer, fonts);

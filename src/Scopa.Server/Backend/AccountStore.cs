@@ -102,6 +102,11 @@ public sealed class AccountStore(BackendDatabase database)
             return true;
         });
 
+    /// <summary>The account holds at least one of the virtual good <paramref name="shortCode"/>.</summary>
+    public bool Owns(string userId, string shortCode) =>
+        database.Read(sql => sql.Scalar<long>(
+            "SELECT COUNT(*) FROM virtual_goods WHERE user_id = $user AND short_code = $code;", ("$user", userId), ("$code", shortCode)) > 0);
+
     /// <summary>Everything the account-details reply shows, read in one go; null when the account is gone.</summary>
     public AccountDetails? ReadDetails(string userId) =>
         database.Read(sql =>

@@ -52,6 +52,12 @@ internal sealed class BackendEndpoints(
         app.MapPost(AnalyticsWire.BatchPath, (HttpContext context) =>
             Serve(context, "analytics", needsSession: true, ReceiveAnalytics));
         app.MapGet(BackendProtocol.DownloadPathPrefix + "{code}", Download);
+        // Stands in for the card brand's web shop until a real one is configured.
+        app.MapGet(CardShopPath, (HttpContext context) =>
+        {
+            context.Response.ContentType = "text/html; charset=utf-8";
+            return context.Response.WriteAsync(CardShopPage, context.RequestAborted);
+        });
         // Fetched at start-up, before any login: public values only.
         app.MapGet(BackendProtocol.RemoteConfigPathPrefix + "{environment}", (HttpContext context, string environment) =>
             Write(context, environment == remoteConfiguration.Environment
@@ -60,6 +66,12 @@ internal sealed class BackendEndpoints(
         app.MapFallback((HttpContext context) =>
             Write(context, ApiReply.Error(404, ErrorCodes.NotFound, ReasonCodes.NotFound, "No such address.")));
     }
+
+    public const string CardShopPath = "/pages/cardshop";
+
+    private const string CardShopPage =
+        "<!DOCTYPE html><html><head><meta charset=\"utf-8\"><title>Card shop</title></head>"
+        + "<body><h1>Card shop</h1><p>The card brand's web shop is not configured on this server.</p></body></html>";
 
     /// <param name="Parsed">The body when it is a JSON object; null for an empty body or any other value.</param>
     private sealed record Call(HttpContext Context, byte[] Body, JsonObject? Parsed, Guid RequestId, string? Token, VouchedSession? Session);
@@ -190,11 +202,15 @@ internal sealed class BackendEndpoints(
     {
         if (!Names.IsValidShortCode(code))
             return Write(context, ApiReply.Invalid("The short code may hold only letters, digits, \"_\" and \"-\"."));
-        if (downloads.Find(code) is not { } file)
+        if (downloads.Find(code) is not { } file || (code == DownloadCatalogue.PremiumBundle && !OwnsPremium(context)))
             return Write(context, ApiReply.Error(404, ErrorCodes.NotFound, ReasonCodes.NotFound, "No downloadable has this short code."));
         context.Response.ContentType = file.ContentType;
         return context.Response.SendFileAsync(file.Path, context.RequestAborted);
     }
+
+    // The premium bundle goes only to a live session of an account that owns it.
+    private bool OwnsPremium(HttpContext context) =>
+        sessions.TryUse(BearerToken(context), out var session) && accounts.Owns(session.UserId, DownloadCatalogue.PremiumGood);
 
     private static Task Write(HttpContext context, ApiReply reply)
     {

@@ -128,9 +128,10 @@ public partial class CResourceLoader : Component
     {
         if (!CloudServerWrapper.CS.Available || !CloudServerWrapper.CS.Authenticated)
             return;
+        var generation = _generation;
         new GetDownloadableRequest().SetShortCode(shortCode).SetMaxResponseTimeInMillis(Constants.TIMEOUT_REQUEST_GS).Send(reply =>
         {
-            if (reply.HasErrors || IsDestroyed)
+            if (reply.HasErrors || IsDestroyed || generation != _generation)
                 return;
             if (type is RESOURCETYPE.TEXT or RESOURCETYPE.TEXTURE)
                 LoadExternalFile(reply.Url, shortCode, type, onloaded);
@@ -154,9 +155,14 @@ public partial class CResourceLoader : Component
         StartRoutine(ReadCachedText(pathLocalTexture, pathLocalUv));
     }
 
-    /// <summary>Installs a background by name: the built-in one for "Verde" (not on start), else a download.</summary>
+    /// <summary>Installs a background by name: the built-in one for "Verde" (not on start), a premium one from its bundle, else a download.</summary>
     public virtual void LoadTable(string name, bool isOnStart)
     {
+        if (name != CGlobals.DEFAULT_TABLE && IsPremiumBackground(name))
+        {
+            StartRoutine(LoadPremiumTable(name, isOnStart));
+            return;
+        }
         if (name != CGlobals.DEFAULT_TABLE)
         {
             LoadFromGameSparks(name, isTexture: true, isOnStart);
@@ -177,9 +183,10 @@ public partial class CResourceLoader : Component
                 LoadDefaultTextureTable();
             return;
         }
+        var generation = _generation;
         new GetDownloadableRequest().SetShortCode(isTexture ? name : "").SetMaxResponseTimeInMillis(Constants.TIMEOUT_REQUEST_GS).Send(reply =>
         {
-            if (IsDestroyed)
+            if (IsDestroyed || generation != _generation)
                 return;
             if (reply.HasErrors)
             {
@@ -192,7 +199,7 @@ public partial class CResourceLoader : Component
         });
     }
 
-    /// <summary>Downloads a background picture; when it arrives it is installed and announced.</summary>
+    /// <summary>Downloads a background picture; when it arrives it is installed (with no bundle) and announced.</summary>
     public IEnumerator LoadTextureTable(string url, bool isOnStart, string name)
     {
         Picture? picture = null;
@@ -205,11 +212,8 @@ public partial class CResourceLoader : Component
                 LoadDefaultTextureTable();
             yield break;
         }
-        CGlobals.TABLE_TEXTURE = picture;
-        CGlobals.TABLE_BACKGROUND = name;
-        if (InTableScene)
-            UpdateBackgroundTable();
-        OnEndLoadTable?.Invoke(0.1f);
+        // A downloaded background comes from no bundle: its choice is stored with "NA".
+        InstallTable(picture, name, CGlobals.NO_BUNDLE);
     }
 
     /// <summary>Installs the built-in background.</summary>

@@ -17,6 +17,7 @@ public static class MenuScenes
     {
         MenuTemplates.Register(runtime.Templates);
         WheelFortuneTemplates.Register(runtime.Templates);
+        DecksTemplates.Register(runtime.Templates);
         if (!runtime.Scenes.IsRegistered(Constants.MAIN_MENU_SCENE))
             runtime.Scenes.Register(Constants.MAIN_MENU_SCENE, _ => BuildMainMenu());
     }
@@ -68,6 +69,8 @@ public static class MenuScenes
         root.GO_FaqMenu = Component.Instantiate(nameof(Zelt.NameMenu.FaqMenu));
         root.GO_ContactUsMenu = Component.Instantiate(nameof(Zelt.NameMenu.ContactUsMenu));
         root.GO_OtherGamesMenu = Component.Instantiate(nameof(Zelt.NameMenu.OtherGamesMenu));
+        root.GO_BackgroundMenu = Component.Instantiate(nameof(Zelt.NameMenu.BackgroundMenu));
+        root.GO_CardsMenu = Component.Instantiate(nameof(Zelt.NameMenu.CardsMenu));
         Component.Instantiate(MenuTemplates.BottomBar);
         Component.Instantiate(MenuTemplates.CoinsBar);
 

@@ -32,6 +32,7 @@ public class OptionsMenu : Menu
     /// <summary>The pictures of a switch's background when on and off.</summary>
     public Sprite? sliderOn, sliderOff;
     public UiText? titleBtCards, subTitleCards, titleBtGameMod, subTitleGameMod;
+    public UiText? titleBtBackgrounds, subTitleBackgrounds;
     public UiText? titleSoundSlider, subTitleSoundSlider, titleRotationSlider, subTitleRotationSlider;
     public UiDropdown? dropDownAnimations;
     public UiText? titleAnimations, subTitleAnimations;
@@ -41,6 +42,8 @@ public class OptionsMenu : Menu
     public SceneObject? rowChat, rowGameMod;
     /// <summary>The decks' row, faded and not pressable while the scene has no deck screen.</summary>
     public UiCanvasGroup? rowCards;
+    /// <summary>The table backgrounds' row, shown only where the scene has that screen.</summary>
+    public SceneObject? rowBackgrounds;
     public float alphaDisable = 0.4f;
 
     private bool _slidersWired;
@@ -49,6 +52,8 @@ public class OptionsMenu : Menu
     {
         Upper(titleBtCards, "OPTIONS_TITLE_CHOOSE_CARDS");
         Upper(subTitleCards, "OPTIONS_SUBTITLE_CHOOSE_CARDS");
+        Upper(titleBtBackgrounds, "OPTIONS_TITLE_CHOOSE_BACKGROUND");
+        Upper(subTitleBackgrounds, "OPTIONS_SUBTITLE_CHOOSE_BACKGROUND");
         Upper(titleBtGameMod, "OPTIONS_TITLE_GAME_MOD");
         Upper(subTitleGameMod, "OPTIONS_SUBTITLE_GAME_MOD");
         Upper(titleSoundSlider, "OPTIONS_TITLE_SOUNDS");
@@ -66,6 +71,7 @@ public class OptionsMenu : Menu
         WireSliders();
         rowChat?.SetActive(CGlobals.LOGGED || CGlobals.LOGGEDFB || CGlobals.LOGGED_OFFLINE);
         rowGameMod?.SetActive(UI_Root.ActiveSceneName == Constants.MAIN_MENU_SCENE);
+        rowBackgrounds?.SetActive((uiRoot ?? UI_Root.OfActiveScene())?.backgroundMenu is not null);
         if (rowCards is not null)
         {
             var hasDecks = (uiRoot ?? UI_Root.OfActiveScene())?.cardsMenu is not null;
@@ -180,6 +186,8 @@ public class OptionsMenu : Menu
     }
 
     public void PressBtCardsMenu() => Replace((uiRoot ?? UI_Root.OfActiveScene())?.cardsMenu);
+
+    public void PressBtBackgroundMenu() => Replace((uiRoot ?? UI_Root.OfActiveScene())?.backgroundMenu);
 
     public void PressBtGameModMenu() => Replace((uiRoot ?? UI_Root.OfActiveScene())?.optionsGameModMenu);
 

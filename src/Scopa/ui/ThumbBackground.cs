@@ -30,7 +30,8 @@ public sealed class ThumbBackground : Engine.Scenes.Component
         isPremium = data.isPremium;
     }
 
-    protected override void Start()
+    // At each showing: the picture a free thumbnail released when hidden is loaded again.
+    protected override void OnEnable()
     {
         if (!isPremium && thumbImage is not null && SafeNames.IsCode(fileName) && Pictures.Load("IconBack/" + fileName) is { } picture)
             thumbImage.Sprite = picture.ToSprite();

@@ -66,16 +66,16 @@ public class AccountTests
         (await client.RunScriptAsync(ChangeUserDetails,
             """{"scriptName":"ChangeUserDetailsRequest","scriptData":{"type":"STD","serverMigrationAccepted":"2026-03-01T12:00:00","segments":{"GAME":"SCOPA"}}}""")).Response();
         (await client.RunScriptAsync(ChangeUserDetails,
-            """{"scriptName":"ChangeUserDetailsRequest","scriptData":{"type":"STD","deck":"piacentine","table":"premium2","bundleNameTable":"bundle","avatar":"avatar_07","ratedAndroid":"5"}}""")).Response();
+            """{"scriptName":"ChangeUserDetailsRequest","scriptData":{"type":"STD","deck":"napoletane","table":"Rosso","bundleNameTable":"NA","avatar":"avatar_07","ratedAndroid":"5"}}""")).Response();
         (await client.RunScriptAsync(ChangeUserDetails,
-            """{"scriptName":"ChangeUserDetailsRequest","displayName":"Carla Rossi","scriptData":{"type":"STD","deck":"siciliane"}}""")).Response();
+            """{"scriptName":"ChangeUserDetailsRequest","displayName":"Carla Rossi","scriptData":{"type":"STD","deck":"trevigiane"}}""")).Response();
 
         var details = (await client.AccountDetailsAsync()).Response();
         var player = details["scriptData"]!["playerData"]!;
         var game = player["gameData"]!["SCOPA"]!;
         Assert.Equal("Carla Rossi", (string?)details["displayName"]);
         Assert.Equal(("avatar_07", "2026-03-01T12:00:00"), ((string?)player["avatar"], (string?)player["serverMigrationAccepted"]));
-        Assert.Equal(("siciliane", "premium2", "bundle", "5"),
+        Assert.Equal(("trevigiane", "Rosso", "NA", "5"),
             ((string?)game["deck"], (string?)game["table"], (string?)game["bundleNameTable"], (string?)game["ratedAndroid"]));
     }
 
@@ -121,7 +121,7 @@ public class AccountTests
         // Ids in the body are not who the caller is: the session is.
         var read = (await bob.RunScriptAsync("ootb/AccountDetailsRequest", $$$"""{"userId":"{{{aliceId}}}","scriptData":{"userId":"{{{aliceId}}}"}}""")).Response();
         (await bob.RunScriptAsync(ChangeUserDetails, $$$"""{"userId":"{{{aliceId}}}","scriptData":{"type":"STD","deck":"stolen","userId":"{{{aliceId}}}"}}""")).AssertError(ErrorCodes.InvalidValue);
-        (await bob.RunScriptAsync(ChangeUserDetails, $$$"""{"userId":"{{{aliceId}}}","scriptData":{"type":"STD","deck":"bobs"}}""")).Response();
+        (await bob.RunScriptAsync(ChangeUserDetails, $$$"""{"userId":"{{{aliceId}}}","scriptData":{"type":"STD","deck":"trevigiane"}}""")).Response();
         var detach = await CallAsync(bob, (c, ok, fail) => c.DetachIdentity(AuthenticationType.Universal, "device-a", true, ok, fail));
 
         Assert.Equal(bobId, (string?)read["userId"]);

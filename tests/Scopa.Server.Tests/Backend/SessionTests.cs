@@ -85,7 +85,7 @@ public class SessionTests
         await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         var login = await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
-        (await client.RunScriptAsync("ootb/ChangeUserDetailsRequest", """{"scriptData":{"type":"STD","deck":"piacentine"}}""")).Response();
+        (await client.RunScriptAsync("ootb/ChangeUserDetailsRequest", """{"scriptData":{"type":"STD","deck":"trevigiane"}}""")).Response();
 
         await backend.RestartAsync();
         (await client.AccountDetailsAsync()).AssertError(ErrorCodes.NoSession);
@@ -94,7 +94,7 @@ public class SessionTests
         var again = await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
         Assert.Equal(login.UserId, again.UserId);
         var details = (await client.AccountDetailsAsync()).Response();
-        Assert.Equal("piacentine", (string?)details["scriptData"]!["playerData"]!["gameData"]!["SCOPA"]!["deck"]);
+        Assert.Equal("trevigiane", (string?)details["scriptData"]!["playerData"]!["gameData"]!["SCOPA"]!["deck"]);
     }
 
     [Fact]

@@ -6,7 +6,9 @@ namespace Scopa.Tests.Backend;
 public sealed class ReplyRoutingTests : LiveBackendTest
 {
     [Theory]
-    [InlineData("""{"type":"STD","deck":"piacentine"}""", "success", "")]
+    [InlineData("""{"type":"STD","deck":"trevigiane"}""", "success", "")]
+    // The server takes only a deck it serves.
+    [InlineData("""{"type":"STD","deck":"piacentine"}""", "error", "INVALID_VALUE")]
     [InlineData("""{"type":"STD","coins":"1000000"}""", "error", "INVALID_VALUE")]
     [InlineData("""{"type":"RENAME"}""", "error", "INVALID_VALUE")]
     public void EachReplyOfTheServerReachesItsOwnCallback(string scriptData, string expectedRoute, string errorWord)

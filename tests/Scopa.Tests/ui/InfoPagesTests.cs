@@ -200,8 +200,9 @@ public sealed class InfoPagesTests : MenuTest
     public void TheDecksRowOpensTheDeckScreenAndIsFadedWhileTheSceneHasNone(bool hasDecks)
     {
         Load(Constants.MAIN_MENU_SCENE);
-        if (hasDecks)
-            Root.cardsMenu = AddPlainScreen<Scopa.Economy.CardsMenu>(N.CardsMenu);
+        // The main menu has a deck screen; a scene without one leaves the row faded.
+        if (!hasDecks)
+            Root.cardsMenu = null;
         Root.topMenu!.PressBtMenu();
         Settle();
         Root.mainMenu!.PressBtOptions();

@@ -15,9 +15,12 @@ public static class FeltPainter
 
     private static readonly (float R, float G, float B) Base = (0x1E / 255f, 0x74 / 255f, 0x3E / 255f);
 
-    public static SKBitmap Paint()
+    public static SKBitmap Paint() => Paint(Base, 0x5C0BA_F317UL);
+
+    /// <summary>The same felt in another colour, from its own seed.</summary>
+    public static SKBitmap Paint((float R, float G, float B) colour, ulong seed)
     {
-        var random = new SeededRandom(0x5C0BA_F317UL);
+        var random = new SeededRandom(seed);
         var mottleLarge = new ValueNoise(random, Width, Height, 270);
         var mottleSmall = new ValueNoise(random, Width, Height, 45);
         var fibre = new ValueNoise(random, Width, Height, 6);
@@ -35,9 +38,9 @@ public static class FeltPainter
                 var shade = light
                     * (1f + 0.06f * mottleLarge.At(x, y) + 0.035f * mottleSmall.At(x, y) + 0.035f * fibre.At(x, y));
                 var i = (y * Width + x) * 4;
-                pixels[i] = ToByte(Base.R * shade);
-                pixels[i + 1] = ToByte(Base.G * shade);
-                pixels[i + 2] = ToByte(Base.B * shade);
+                pixels[i] = ToByte(colour.R * shade);
+                pixels[i + 1] = ToByte(colour.G * shade);
+                pixels[i + 2] = ToByte(colour.B * shade);
                 pixels[i + 3] = 255;
             }
         }

@@ -7,9 +7,11 @@ namespace Scopa.Server.Backend.Scripts;
 /// <summary>
 /// "ootb/ChangeUserDetailsRequest" of type "STD": sets the caller's display name and the fields the
 /// game stores on its account (deck, table, avatar, the migration consent, ...). The request is
-/// checked whole before anything is written, so a refused request changes nothing.
+/// checked whole before anything is written, so a refused request changes nothing. A deck or a
+/// table background must be one the server serves, and a premium background (with its bundle name)
+/// one the account owns.
 /// </summary>
-public sealed class ChangeUserDetailsScript(AccountStore accounts) : IBackendScript
+public sealed class ChangeUserDetailsScript(AccountStore accounts, DownloadCatalogue downloads) : IBackendScript
 {
     private const int MaxFieldLength = 256;
     private const string MigrationConsentField = "serverMigrationAccepted";
@@ -61,10 +63,32 @@ public sealed class ChangeUserDetailsScript(AccountStore accounts) : IBackendScr
                 return ApiReply.Invalid($"\"{name}\" must read yyyy-MM-ddTHH:mm:ss.");
             fields.Add((scope, name, value));
         }
+        if (RefusedChoice(call.UserId, fields) is { } refusal)
+            return refusal;
 
         if (!await accounts.ChangeDetailsAsync(call.UserId, displayName, fields).ConfigureAwait(false))
             return ApiReply.NoSession();
         return ApiReply.ScriptResult(new JsonObject { ["userId"] = call.UserId });
+    }
+
+    private ApiReply? RefusedChoice(string userId, List<(FieldScope Scope, string Name, string Value)> fields)
+    {
+        string? Field(string name) => fields.Where(field => field.Name == name).Select(field => field.Value).FirstOrDefault();
+        if (Field("deck") is { } deck && !downloads.IsDeck(deck))
+            return ApiReply.Invalid($"\"{deck}\" is not a deck of this server.");
+        var table = Field("table");
+        var bundle = Field("bundleNameTable");
+        var premiumTable = table is not null && downloads.PremiumBackgrounds.Contains(table);
+        if (table is not null && !premiumTable && !downloads.FreeBackgrounds.Contains(table))
+            return ApiReply.Invalid($"\"{table}\" is not a table background of this server.");
+        if (bundle is not null && bundle != DownloadCatalogue.NoBundle && bundle != DownloadCatalogue.PremiumBundleName)
+            return ApiReply.Invalid($"\"{bundle}\" is not a bundle of backgrounds.");
+        // A premium background comes from its bundle, and a free one from none.
+        if (table is not null && bundle is not null && premiumTable != (bundle == DownloadCatalogue.PremiumBundleName))
+            return ApiReply.Invalid($"\"{table}\" does not come from \"{bundle}\".");
+        if ((premiumTable || bundle == DownloadCatalogue.PremiumBundleName) && !accounts.Owns(userId, DownloadCatalogue.PremiumGood))
+            return ApiReply.Invalid("The premium backgrounds are chosen only by their owners.");
+        return null;
     }
 
     private static string? TextOf(JsonNode? node) =>

@@ -29,6 +29,9 @@ public sealed class BCGSInstance : Component
     /// <summary>The backend client; null until the object wakes.</summary>
     public BackendClient? brainCloudClient { get; private set; }
 
+    /// <summary>The open session's token, which the server's own downloads of paid content ask for; null without a session.</summary>
+    public string? SessionToken { get; private set; }
+
     /// <summary>True from start-up until availability is first announced to a subscriber.</summary>
     public bool IsWorking { get; private set; }
 
@@ -137,7 +140,11 @@ public sealed class BCGSInstance : Component
         // The room server admits a player only with its backend session: every session this client
         // opens (the silent re-login's too) is handed to the room connection before the login's own
         // handlers run, and taken back when it ends.
-        brainCloudClient.SessionChanged += token => HandleNetwork.SetSessionToken(token ?? "");
+        brainCloudClient.SessionChanged += token =>
+        {
+            SessionToken = token;
+            HandleNetwork.SetSessionToken(token ?? "");
+        };
         _deviceSecrets = new DeviceSecretStore(settings.DataFolder ?? Engine.Storage.DataFolder.CurrentPath);
         brainCloudClient.Initialize();
         _dispatcher = new ScriptDispatcher(new BackendScriptRunner(brainCloudClient));

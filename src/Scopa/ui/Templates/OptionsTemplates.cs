@@ -9,7 +9,7 @@ namespace Scopa.UI;
 /// <summary>The options screen, the game-mode screen and the single-player panel.</summary>
 public static class OptionsTemplates
 {
-    public const float RowHeight = 200f;
+    public const float RowHeight = 186f;
     /// <summary>The single-player panel's template, placed by the home screen's single-play tab.</summary>
     public const string OptionsGamePanel = "OptionsGame";
 
@@ -18,7 +18,7 @@ public static class OptionsTemplates
     {
         var (canvas, menu, card) = PageParts.Screen<OptionsMenu>(Zelt.NameMenu.OptionsMenu);
         var inner = PageParts.Inner(card);
-        var list = UiKit.Node("Rows", inner.SceneObject, AnchorPreset.HorizontalStretchTop, Vector2.Zero, new Vector2(0f, RowHeight * 6f), new Vector2(0.5f, 1f));
+        var list = UiKit.Node("Rows", inner.SceneObject, AnchorPreset.HorizontalStretchTop, Vector2.Zero, new Vector2(0f, RowHeight * 7f), new Vector2(0.5f, 1f));
         // Rows that are hidden leave no gap.
         var layout = list.SceneObject.AddComponent<UiVerticalLayout>();
         layout.ControlChildWidth = true;
@@ -34,6 +34,11 @@ public static class OptionsTemplates
         (menu.titleBtCards, menu.subTitleCards) = PageParts.Texts(cards, 140f);
         PageParts.EntryButton(cards, menu.PressBtCardsMenu);
         menu.rowCards = cards.SceneObject.AddComponent<UiCanvasGroup>();
+
+        var backgrounds = Row("RowBackgrounds");
+        (menu.titleBtBackgrounds, menu.subTitleBackgrounds) = PageParts.Texts(backgrounds, 140f);
+        PageParts.EntryButton(backgrounds, menu.PressBtBackgroundMenu);
+        menu.rowBackgrounds = backgrounds.SceneObject;
 
         var gameMod = Row("RowGameMod");
         (menu.titleBtGameMod, menu.subTitleGameMod) = PageParts.Texts(gameMod, 140f);
