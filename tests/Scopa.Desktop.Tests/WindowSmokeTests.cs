@@ -116,7 +116,7 @@ public sealed class WindowSmokeTests : IDisposable
 
 
     [SkippableFact]
-    public void ANewPlayerIsLedToTheGameModesAndTheNextStartLandsOnTheHomeScreenAsTheSameAccount()
+    public void ANewPlayerIsLedToTheDeckChoiceAndTheNextStartLandsOnTheHomeScreenAsTheSameAccount()
     {
         TestDisplay.Require();
         var data = Path.Combine(_folder, "data");
@@ -128,7 +128,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}\n{first.Output}");
         var firstLog = ReadShared(log);
         var account = LoggedInAs(firstLog);
-        Assert.Contains("Start-up: opening OptionsGameModMenu", firstLog);
+        Assert.Contains("Start-up: opening CardsMenu", firstLog);
 
         File.Delete(log);
         var second = GameProcess.Run(["--data-dir", data, "--screenshot", Path.Combine(_folder, "home.png"), "--after", "9", .. server]);
@@ -136,7 +136,7 @@ public sealed class WindowSmokeTests : IDisposable
         var secondLog = ReadShared(log);
         Assert.Equal(account, LoggedInAs(secondLog));
         Assert.Contains("Start-up: opening MultiSingleMenu", secondLog);
-        Assert.DoesNotContain("OptionsGameModMenu", secondLog);
+        Assert.DoesNotContain("CardsMenu", secondLog);
         KeepScreenshots("new.png", "home.png");
     }
 
