@@ -197,9 +197,16 @@ internal sealed class CharacterDriver : Component
         // The second reaction is animated: a scopa clip that moves the head, with its sound.
         manager.DoAnimation(Animations.ScopaFatta, CGlobals.SOUNDS_ON, 1.4f, 1f, false);
         (updated, drawn) = (host.FramesUpdated, host.FramesDrawn);
-        yield return new WaitSeconds(0.45f);
-        result.Add($"scopa {manager.animator.CurrentStateName} sound {voice.Clip?.Name} playing {voice.IsPlaying} muted {voice.Mute} volume {voice.Volume:0.00}");
-        yield return new WaitSeconds(0.45f);
+        // The sound is looked at while it plays: it runs on the real clock, which a loaded machine
+        // moves ahead of the game's.
+        var heard = "not heard";
+        for (var played = 0f; played < 0.9f; played += GameRuntime.Current!.Time.DeltaTime)
+        {
+            if (heard == "not heard" && voice.IsPlaying)
+                heard = $"sound {voice.Clip?.Name} playing {voice.IsPlaying} muted {voice.Mute} volume {voice.Volume:0.00}";
+            yield return null;
+        }
+        result.Add($"scopa {manager.animator.CurrentStateName} {heard}");
         result.Add($"scopa frames {host.FramesUpdated - updated} drawn {host.FramesDrawn - drawn}");
         foreach (var step in Shot(host, folder, "scopa"))
             yield return step;
