@@ -79,7 +79,7 @@ public static class TableScene
         {
             singleLayout.paramLayoutFluid_Premium = Resources.LoadText(GridPremium);
             singleLayout.sfondoTablePortraitPremium = Background("sfondoTablePortraitPremium", view, portrait: true);
-            singleLayout.containerAvatarPuppets = new SceneObject("containerAvatarPuppets");
+            singleLayout.containerAvatarPuppets = CharacterTemplates.Container(view, TableDistance);
         }
 
         holder.SetActive(true);

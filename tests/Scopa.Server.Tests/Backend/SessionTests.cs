@@ -1,5 +1,6 @@
 using System.Net;
 using Scopa.Engine.Hosting;
+using Scopa.Platform.Backend;
 using Scopa.Protocol.Backend;
 using Scopa.Server.Backend;
 
@@ -7,6 +8,12 @@ namespace Scopa.Server.Tests.Backend;
 
 public class SessionTests
 {
+    // The client's own call time-out is a player's (10 s); a loopback call on a loaded test machine
+    // may wait longer for a pool thread, and a call given up early leaves a login or a logout
+    // undone, so these clients on the real clock wait as long as the tests themselves do.
+    private static BackendClient PatientClient(LocalServerHarness backend) =>
+        backend.NewClient(configure: settings => settings with { CallTimeout = Wait.Patience });
+
     [Theory]
     [InlineData(null)]
     [InlineData("Bearer ")]
@@ -15,7 +22,7 @@ public class SessionTests
     public async Task ScriptCallsWithoutALiveSessionTokenAreRefused(string? authorization)
     {
         await using var backend = await LocalServerHarness.StartAsync();
-        await backend.NewClient().LoginDeviceAsync("device-1", backend.SecretOf("device"));
+        await PatientClient(backend).LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
         var (status, reply) = await backend.PostRawAsync("/script/ootb/AccountDetailsRequest", "{}", authorization);
 
@@ -83,7 +90,7 @@ public class SessionTests
     public async Task AServerTakingOverTheDatabaseKeepsTheAccountButNotTheSessions()
     {
         await using var backend = await LocalServerHarness.StartAsync();
-        var client = backend.NewClient();
+        var client = PatientClient(backend);
         var login = await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
         (await client.RunScriptAsync("ootb/ChangeUserDetailsRequest", """{"scriptData":{"type":"STD","deck":"trevigiane"}}""")).Response();
 
@@ -101,7 +108,7 @@ public class SessionTests
     public async Task ShutDownEndsTheSessionOnTheServerToo()
     {
         await using var backend = await LocalServerHarness.StartAsync();
-        var client = backend.NewClient();
+        var client = PatientClient(backend);
         await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
 
         client.ShutDown();

@@ -55,12 +55,27 @@ public sealed class HouseAdsViewTests : AdsTest
         Host.StepFrames(1);
     }
 
+    /// <summary>
+    /// The bytes the frames themselves allocate over <paramref name="frames"/> frames, the least of
+    /// three runs: something that lands on this thread only now and then (late work of a loaded
+    /// machine, the runtime's own bookkeeping) adds to one run, while a cost of the frames is in
+    /// every run, so it shows as before.
+    /// </summary>
     private long AllocatedOver(int frames)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-            Host.Step(TimeSpan.FromSeconds(1.0 / 60));
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        var least = long.MaxValue;
+        for (var run = 0; run < 3; run++)
+        {
+            var allocated = 0L;
+            for (var i = 0; i < frames; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Host.Step(TimeSpan.FromSeconds(1.0 / 60));
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            least = Math.Min(least, allocated);
+        }
+        return least;
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Scopa.Engine.Animation;
 using Scopa.Engine.Audio;
 using Scopa.Engine.Drawing;
+using Scopa.Engine.Hosting;
 using Scopa.Engine.Logging;
 using Scopa.Engine.Rendering;
 using Scopa.Engine.Resources;
@@ -50,6 +51,28 @@ public static class CharacterTemplates
 
     /// <summary>The tier's picture behind the premium table.</summary>
     public static string BackgroundPath(string tier) => SpritesPath(tier) + "/Table_elements/BG_grad";
+
+    /// <summary>
+    /// Where the premium table puts the head's centre, in reference pixels from the top-left: the
+    /// body then ends on the rail of the tier's wall, the head clear of the opponent's name and cards.
+    /// </summary>
+    public static readonly Vector2 HeadCentre = new(540f, 256f);
+
+    /// <summary>
+    /// The premium table's container of the character: at the head's place, <paramref name="distance"/>
+    /// in front of the camera, one local unit a reference pixel, so a character created in it at its
+    /// origin stands where the table wants it at the size of its pictures.
+    /// </summary>
+    public static SceneObject Container(Camera camera, float distance)
+    {
+        var container = new SceneObject("containerAvatarPuppets");
+        container.Transform.Position = camera.ViewportToWorldPoint(new Vector3(HeadCentre.X / Display.ReferenceWidth, 1f - HeadCentre.Y / Display.ReferenceHeight, distance));
+        var left = camera.ViewportToWorldPoint(new Vector3(0f, 0.5f, distance));
+        var right = camera.ViewportToWorldPoint(new Vector3(1f, 0.5f, distance));
+        var perPixel = (right - left).X / Display.ReferenceWidth;
+        container.Transform.LocalScale = new Vector3(perPixel, perPixel, 1f);
+        return container;
+    }
 
     /// <summary>Registers every tier's template that is not registered yet.</summary>
     public static void Register(TemplateRegistry templates)
@@ -216,7 +239,8 @@ public static class CharacterTemplates
         button.Transform.SetParent(canvasObject.Transform, worldPositionStays: false);
         button.SetAnchors(AnchorPreset.TopRight);
         button.SizeDelta = new Vector2(150f, 150f);
-        button.AnchoredPosition = new Vector2(-110f, -330f);
+        // Below the opponent's hand in the top right corner.
+        button.AnchoredPosition = new Vector2(-110f, -420f);
         var image = button.SceneObject.AddComponent<UiImage>();
         var mute = button.SceneObject.AddComponent<MuteCharacter>();
         mute.Enabled = false;
