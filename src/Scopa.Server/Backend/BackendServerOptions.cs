@@ -65,6 +65,14 @@ public sealed record BackendServerOptions
 
     public const string DefaultContactRecipient = "support@scopa.invalid";
 
+    /// <summary>Where the check-user service answers; it needs no key.</summary>
+    public string CheckUserPath { get; init; } = Scopa.Protocol.Backend.SignInWire.DefaultCheckUserPath;
+
+    /// <summary>Name checks an address may make at once, and a second after that.</summary>
+    public int CheckUserBurst { get; init; } = 20;
+
+    public double CheckUserPerSecond { get; init; } = 1;
+
     /// <summary>Adds log providers; without it the server logs nothing.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
 }

@@ -5,7 +5,11 @@ namespace Scopa.Server.Backend.Scripts;
 
 /// <summary>What the scripts are built from.</summary>
 public sealed record ScriptServices(AccountStore Accounts, DownloadCatalogue Downloads, TimeProvider Time, BackendDatabase Database, GameData GameData,
-    MatchTickets Tickets, Microsoft.Extensions.Logging.ILogger Log, string ContactRecipient = BackendServerOptions.DefaultContactRecipient);
+    MatchTickets Tickets, Microsoft.Extensions.Logging.ILogger Log, string ContactRecipient = BackendServerOptions.DefaultContactRecipient)
+{
+    /// <summary>The user-name accounts and the password recovery; set by the server.</summary>
+    public SignInParts? SignIn { get; init; }
+}
 
 /// <summary>
 /// Every cloud script of the backend, by the name the client runs it by (from the shared
@@ -19,6 +23,7 @@ public static class ScriptTable
         public BackendDatabase Database => Services.Database;
         public GameData Data => Services.GameData;
         public TimeProvider Time => Services.Time;
+        public SignInParts SignIn => Services.SignIn ?? throw new InvalidOperationException("The sign-in scripts need their parts.");
     }
 
     private static readonly (string Name, Func<Parts, IBackendScript> Make)[] Scripts =
@@ -36,6 +41,9 @@ public static class ScriptTable
         (ScriptNames.Event(ScriptNames.GET_DAILY_REWARD), p => new GetDailyRewardScript(p.Database, p.Data, p.Time)),
         (ScriptNames.Event(ScriptNames.GET_VIDEO_REWARD_CONF), p => new GetVideoRewardConfScript(p.Data)),
         (ScriptNames.Event(ScriptNames.SEND_MAIL_CONTACT), p => new SendMailContactScript(p.Database, p.Ledger, p.Time, p.Services.ContactRecipient)),
+        (ScriptNames.Request(ScriptNames.AuthenticationRequest), p => new AuthenticationRequestScript(p.SignIn)),
+        (ScriptNames.Request(ScriptNames.RegistrationRequest), p => new RegistrationRequestScript(p.SignIn)),
+        (ScriptNames.Event(ScriptNames.SyncPlayerGSRuntimeData), _ => new SyncPlayerGSRuntimeDataScript()),
     ];
 
     /// <summary>The names of the scripts served, without building them.</summary>
