@@ -1,0 +1,113 @@
+using System.Numerics;
+using Scopa.Engine.Scenes;
+using Scopa.Engine.UI;
+using Scopa.UI;
+
+namespace Scopa.Accounts;
+
+/// <summary>The login hub, the login by name, the new account and the two recovery screens, each on the menus' cream card.</summary>
+public static class AccountTemplates
+{
+    private const float FieldHeight = 120f;
+    private const float FieldGap = 150f;
+    private const float ButtonWidth = 720f;
+
+    public static void Register(TemplateRegistry templates)
+    {
+        void Add(string path, Func<SceneObject> build)
+        {
+            if (!templates.Contains(path))
+                templates.Register(path, build);
+        }
+        Add(nameof(Zelt.NameMenu.LoginMenu), BuildLoginMenu);
+        Add(nameof(Zelt.NameMenu.LoginNormalMenu), BuildLoginNormalMenu);
+        Add(nameof(Zelt.NameMenu.CreatePlayerMenu), BuildCreatePlayerMenu);
+        Add(nameof(Zelt.NameMenu.RecoveryPswMenu), BuildRecoveryPswMenu);
+        Add(nameof(Zelt.NameMenu.InsertCodeMenu), BuildInsertCodeMenu);
+    }
+
+    public static SceneObject BuildLoginMenu()
+    {
+        var (canvas, menu, card) = PageParts.Screen<LoginMenu>(Zelt.NameMenu.LoginMenu);
+        var inner = PageParts.Inner(card).SceneObject;
+        menu.labelNicknamePassword = UiKit.Label(PageParts.Row("Title", inner, 40f, 150f), "", 42f, Theme.Ink, bold: true);
+        (menu.btLoginEmail, menu.textLoginEmail) = Button(inner, "ButtonLoginEmail", 230f, Theme.GoldButton, menu.PressBtLoginNormal);
+        (menu.btNewAccount, menu.textNewAccount) = Button(inner, "ButtonNewAccount", 400f, Theme.GreenButton, menu.PressBtCreatePlayer);
+        (menu.btPlayWithoutLogin, menu.textPlayWithoutLogin) = Button(inner, "ButtonPlayWithoutLogin", 570f, Theme.CreamButton, menu.PressBtPlayNoLogin);
+        return UiKit.Closed(canvas);
+    }
+
+    public static SceneObject BuildLoginNormalMenu()
+    {
+        var (canvas, menu, card) = PageParts.Screen<LoginNormalMenu>(Zelt.NameMenu.LoginNormalMenu);
+        var inner = PageParts.Inner(card).SceneObject;
+        menu.labelInserData = UiKit.Label(PageParts.Row("Title", inner, 0f, 120f), "", 42f, Theme.Ink, bold: true);
+        (menu.ifName, menu.placeholderName) = Field(inner, "InputName", 140f, 64);
+        (menu.ifPsw, menu.placeholderPsw) = Field(inner, "InputPassword", 140f + FieldGap, 256, password: true);
+        (menu.btLogin, menu.textLogin) = Button(inner, "ButtonLogin", 480f, Theme.GoldButton, menu.PressBtLogin);
+        (menu.btForgot, menu.textForgot) = Button(inner, "ButtonForgot", 650f, Theme.CreamButton, menu.PressBtForgotData);
+        return UiKit.Closed(canvas);
+    }
+
+    public static SceneObject BuildCreatePlayerMenu()
+    {
+        var (canvas, menu, card) = PageParts.Screen<CreatePlayerMenu>(Zelt.NameMenu.CreatePlayerMenu);
+        var inner = PageParts.Inner(card).SceneObject;
+        menu.lbTitle = UiKit.Label(PageParts.Row("Title", inner, 0f, 100f), "", 42f, Theme.Ink, bold: true);
+        // The avatar carousel: the chosen avatar between its two arrows.
+        var carousel = PageParts.Row("Avatars", inner, 110f, 240f);
+        menu.imageAvatar = UiKit.Image(UiKit.Node("Avatar", carousel.SceneObject, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(220f)), null);
+        menu.imageAvatar.PreserveAspect = true;
+        menu.btPrevious = UiKit.IconButton("Previous", carousel.SceneObject, "arrow_left", AnchorPreset.MiddleCenter, new Vector2(-220f, 0f), 110f, PageParts.Burgundy);
+        menu.btPrevious.OnClick.AddListener(() => menu.PressBtAvatar(-1));
+        menu.btNext = UiKit.IconButton("Next", carousel.SceneObject, "arrow_right", AnchorPreset.MiddleCenter, new Vector2(220f, 0f), 110f, PageParts.Burgundy);
+        menu.btNext.OnClick.AddListener(() => menu.PressBtAvatar(1));
+        (menu.ifName, menu.placeholderName) = Field(inner, "InputName", 370f, 32);
+        menu.ifName.OnValueChanged.AddListener(menu.OnChangeFieldNameValue);
+        (menu.ifPsw, menu.placeholderPsw) = Field(inner, "InputPassword", 370f + FieldGap, 256, password: true);
+        (menu.ifEmail, menu.placeholderEmail) = Field(inner, "InputEmail", 370f + 2 * FieldGap, 254);
+        (menu.btSignIn, menu.textSignIn) = Button(inner, "ButtonSignIn", 850f, Theme.GoldButton, menu.PressBtSignIn);
+        menu.textDisclaimer = UiKit.Label(PageParts.Row("Disclaimer", inner, 1000f, 140f), "", 28f, Theme.InkSoft, wrap: true);
+        return UiKit.Closed(canvas);
+    }
+
+    public static SceneObject BuildRecoveryPswMenu()
+    {
+        var (canvas, menu, card) = PageParts.Screen<RecoveryPswMenu>(Zelt.NameMenu.RecoveryPswMenu);
+        var inner = PageParts.Inner(card).SceneObject;
+        menu.label = UiKit.Label(PageParts.Row("Title", inner, 0f, 160f), "", 38f, Theme.Ink, bold: true, wrap: true);
+        (menu.ifEmail, menu.placeholderEmail) = Field(inner, "InputEmail", 180f, 254);
+        (menu.btSend, menu.textSend) = Button(inner, "ButtonSend", 340f, Theme.GoldButton, menu.PressBtSend);
+        menu.labelCodex = UiKit.Label(PageParts.Row("CodeLabel", inner, 560f, 140f), "", 34f, Theme.Ink, wrap: true);
+        (menu.btCodex, menu.textCodex) = Button(inner, "ButtonCode", 720f, Theme.CreamButton, menu.PressBtCodex);
+        return UiKit.Closed(canvas);
+    }
+
+    public static SceneObject BuildInsertCodeMenu()
+    {
+        var (canvas, menu, card) = PageParts.Screen<InsertCodeMenu>(Zelt.NameMenu.InsertCodeMenu);
+        var inner = PageParts.Inner(card).SceneObject;
+        menu.labelTitle = UiKit.Label(PageParts.Row("Title", inner, 0f, 120f), "", 40f, Theme.Ink, bold: true, wrap: true);
+        (menu.ifCode, menu.placeholderIfCode) = Field(inner, "InputCode", 140f, 32);
+        (menu.ifPsw, menu.placeholderIfPsw) = Field(inner, "InputPassword", 140f + FieldGap, 256, password: true);
+        (menu.ifConfirmPsw, menu.placeholderIfConfirmPsw) = Field(inner, "InputConfirm", 140f + 2 * FieldGap, 256, password: true);
+        (menu.btConfirm, menu.textConfirm) = Button(inner, "ButtonConfirm", 640f, Theme.GoldButton, menu.PressBtConfirm);
+        return UiKit.Closed(canvas);
+    }
+
+    private static (UiInputField Field, UiText Placeholder) Field(SceneObject parent, string name, float top, int limit, bool password = false)
+    {
+        var (field, placeholder) = PageParts.Field(name, parent, top, FieldHeight, multiLine: false, limit);
+        if (password)
+            field.ContentType = UiInputContentType.Password;
+        return (field, placeholder);
+    }
+
+    private static (UiButton Button, UiText Label) Button(SceneObject parent, string name, float top, ButtonStyle style, Action press)
+    {
+        var row = PageParts.Row(name + "Row", parent, top, Theme.ButtonHeight);
+        var (button, label) = UiKit.Button(name, row.SceneObject, style, Vector2.Zero, new Vector2(ButtonWidth, Theme.ButtonHeight));
+        button.OnClick.AddListener(press);
+        return (button, label);
+    }
+}
