@@ -1,0 +1,232 @@
+using System.Text.RegularExpressions;
+using Scopa.Accounts;
+using Scopa.Foundation;
+using Scopa.Online;
+using Scopa.Server.Backend;
+using Scopa.Tests.UI;
+using Scopa.UI;
+
+namespace Scopa.Tests.Accounts;
+
+/// <summary>The login hub and the account screens against the real local server, reached as the player reaches them.</summary>
+public sealed partial class SignInScreenTests : LiveMenuTest
+{
+    [GeneratedRegex("Your code is ([A-Z0-9]+)")]
+    private static partial Regex MailedCode();
+
+    public SignInScreenTests() => MultiSingleMenuTemplate.Register(Runtime);
+
+    [Fact]
+    public void ANewPlayerRegistersLogsOutAndLogsInByNameIntoTheSameAccount()
+    {
+        var hub = OpenHub();
+        var deviceAccount = UserId;
+        hub.PressBtCreatePlayer();
+        Settle();
+        var create = Root.createPlayerMenu!;
+        create.PressBtAvatar(1);
+        create.PressBtAvatar(1);
+        Type(create.ifName!, " Bowser ");
+        Type(create.ifPsw!, "Pw9");
+        Type(create.ifEmail!, "bowser@example.org");
+        create.PressBtSignIn();
+        StepUntil(() => Shown().Length > 0 && Client.PendingCalls == 0);
+        Settle();
+
+        Assert.Equal([CreatePlayerMenu.IdAccountCreated], Shown());
+        Assert.True(Root.multiSingleMenu!.isOpenMenu);
+        Assert.False(Root.popUpLoadingMenu!.isOpenMenu);
+        var (id, avatar) = Account("bowser");
+        Assert.NotEqual(deviceAccount, id);
+        Assert.Equal((true, id, "newAvatar_03"), (CGlobals.LOGGED, CUser.USERID, avatar));
+        // The stored account id follows, so the next start's device login needs no retry.
+        Assert.Equal(id, Client.StoredProfileId);
+
+        // The server's logout ends the binding: the device opens its own account again.
+        Client.ShutDown();
+        StepUntil(() => Client.PendingCalls == 0);
+        Scopa.Backend.AuthenticationResponse? again = null;
+        HandleLogin.OnSuccessManualAuthentication += response => again = response;
+        HandleLogin.DeviceAuthentication();
+        StepUntil(() => again is not null);
+        Assert.Equal(deviceAccount, again!.UserId);
+    }
+
+    [Fact]
+    public void TheNameLoginShowsEachRefusalAndClosesTheWait()
+    {
+        Harness.SeedUserNameAccount("MaRiO", "Pw1", "mario@example.org");
+        Harness.SeedFacebookAccount("Peach", "1002");
+        var login = OpenLogin();
+
+        // Whose name, which password, the popup; the fifth wrong password from here locks the name.
+        (string Name, string Password, string PopUp)[] table =
+        [
+            ("toad", "Pw1", LoginNormalMenu.IdCredentialsError),
+            ("peach", "x", LoginNormalMenu.IdCredentialsError),
+            ("", "Pw1", LoginNormalMenu.IdPopUpFields),
+            ("mario", "   ", LoginNormalMenu.IdPopUpFields),
+            ("mario", "w1", LoginNormalMenu.IdCredentialsError),
+            ("mario", "w2", LoginNormalMenu.IdCredentialsError),
+            ("mario", "w3", LoginNormalMenu.IdCredentialsError),
+            ("mario", "w4", LoginNormalMenu.IdCredentialsError),
+            ("mario", "w5", LoginNormalMenu.IdLockedError),
+            ("MARIO", "Pw1", LoginNormalMenu.IdLockedError),
+        ];
+        foreach (var (name, password, popUp) in table)
+        {
+            Type(login.ifName!, name);
+            Type(login.ifPsw!, password);
+            login.PressBtLogin();
+            StepUntil(() => Shown().Length > 0 && Client.PendingCalls == 0);
+            Settle();
+            Assert.Equal((name, password, popUp), (name, password, string.Join(',', Shown())));
+            Assert.False(Root.popUpLoadingMenu!.isOpenMenu);
+            CloseAllPopUps();
+        }
+        Assert.Equal(UserId, CUser.USERID);
+
+        StopServer();
+        Type(login.ifName!, "mario");
+        Type(login.ifPsw!, "Pw1");
+        login.PressBtLogin();
+        StepUntil(() => Shown().Length > 0);
+        Settle();
+        Assert.Equal([LoginNormalMenu.IdNetworkError], Shown());
+    }
+
+    [Fact]
+    public void TheRegistrationRefusesTakenOrBadDataWithItsPopUps()
+    {
+        Harness.SeedUserNameAccount("MaRiO", "Pw1", "mario@example.org");
+        var hub = OpenHub();
+        hub.PressBtCreatePlayer();
+        Settle();
+        var create = Root.createPlayerMenu!;
+
+        (string Name, string Email, string PopUp)[] table =
+        [
+            ("mario", "new@example.org", "ErrorUserNameTaken"),
+            ("Bowser", "MARIO@example.org", "ErrorUserEmailTaken"),
+            ("Bowser", "no-at-sign.org", CreatePlayerMenu.IdPopUpMailError),
+            ("Bowser", "", CreatePlayerMenu.IdPopUpErrorFields),
+        ];
+        foreach (var (name, email, popUp) in table)
+        {
+            Type(create.ifName!, name);
+            Type(create.ifPsw!, "Pw9");
+            Type(create.ifEmail!, email);
+            create.PressBtSignIn();
+            StepUntil(() => Shown().Length > 0 && Client.PendingCalls == 0);
+            Settle();
+            Assert.Equal((name, email, popUp), (name, email, string.Join(',', Shown())));
+            Assert.False(Root.popUpLoadingMenu!.isOpenMenu);
+            CloseAllPopUps();
+        }
+
+        // "_" is dropped from the end as it is typed.
+        create.ifName!.Text = "ab_cd";
+        Assert.Equal("ab", create.ifName.Text);
+    }
+
+    [Fact]
+    public void ARecoveredPasswordWithTheMailedCodeLogsIn()
+    {
+        Harness.SeedUserNameAccount("MaRiO", "Pw1", "mario@example.org");
+        var login = OpenLogin();
+        login.PressBtForgotData();
+        Settle();
+        var recovery = Root.recoveryPswMenu!;
+
+        Type(recovery.ifEmail!, "nobody@example.org");
+        recovery.PressBtSend();
+        StepUntil(() => Shown().Length > 0 && Client.PendingCalls == 0);
+        Assert.Equal(["PopUpMailInvalid"], Shown());
+        CloseAllPopUps();
+        Type(recovery.ifEmail!, " mario@example.org ");
+        recovery.PressBtSend();
+        StepUntil(() => Shown().Length > 0 && Client.PendingCalls == 0);
+        Assert.Equal(["PopUpMailSuccess"], Shown());
+        Assert.Equal("", recovery.ifEmail!.Text);
+        CloseAllPopUps();
+
+        // The player reads the mailbox page, as its owner can.
+        var page = MailboxPage("mario@example.org");
+        var code = MailedCode().Match(page).Groups[1].Value;
+        recovery.PressBtCodex();
+        Settle();
+        var insert = Root.insertCodeMenu!;
+        foreach (var (typedCode, again, popUp) in new[] { (code, "Other", InsertCodeMenu.IdPopUpErrorPassword), ("WRONG", "New1", InsertCodeMenu.IdCodeInvalid), (code, "New1", InsertCodeMenu.IdTokenSuccess) })
+        {
+            Type(insert.ifCode!, typedCode);
+            Type(insert.ifPsw!, "New1");
+            Type(insert.ifConfirmPsw!, again);
+            insert.PressBtConfirm();
+            StepUntil(() => Shown().Length > 0 && Client.PendingCalls == 0);
+            Assert.Equal((typedCode, popUp), (typedCode, string.Join(',', Shown())));
+            Assert.Equal(("", "", ""), (insert.ifCode!.Text, insert.ifPsw!.Text, insert.ifConfirmPsw!.Text));
+            CloseAllPopUps();
+        }
+
+        Root.handleTransitions!.OpenCloseTransitions(login, login.idMenu, insert, insert.idMenu);
+        Settle();
+        Type(login.ifName!, "Mario");
+        Type(login.ifPsw!, "New1");
+        login.PressBtLogin();
+        StepUntil(() => Root.multiSingleMenu!.isOpenMenu && Client.PendingCalls == 0);
+        Assert.Equal(Account("mario").Id, CUser.USERID);
+        Assert.True(CGlobals.LOGGED);
+    }
+
+    // The hub as a player who is not logged in finds it: the side menu's profile entry, then YES.
+    private LoginMenu OpenHub()
+    {
+        Load(Constants.MAIN_MENU_SCENE);
+        StartAndLogIn();
+        CGlobals.LOGGED = false;
+        Root.topMenu!.PressBtMenu();
+        Settle();
+        Root.mainMenu!.PressBtProfile();
+        Settle();
+        Root.mainMenu.GotoLoginMenu();
+        Settle();
+        Assert.True(Root.loginMenu!.isOpenMenu);
+        return Root.loginMenu;
+    }
+
+    private LoginNormalMenu OpenLogin()
+    {
+        OpenHub().PressBtLoginNormal();
+        Settle();
+        return Root.loginNormalMenu!;
+    }
+
+    // An HTTP GET of the page, made on the test's thread: a game frame waits for nothing else meanwhile.
+    private string MailboxPage(string recipient)
+    {
+        using var http = new HttpClient();
+        using var response = http.Send(new HttpRequestMessage(HttpMethod.Get, new Uri(Server.MailboxAddress, Uri.EscapeDataString(recipient))));
+        Assert.True(response.IsSuccessStatusCode);
+        using var reader = new StreamReader(response.Content.ReadAsStream());
+        return reader.ReadToEnd();
+    }
+
+    private static void Type(Engine.UI.UiInputField field, string text) => field.Text = text;
+
+    // The popups that tell the player something; the loading popup is the wait.
+    private string[] Shown() => [.. OpenPopUps().Where(id => id != Root.popUpLoadingMenu!.idMenu)];
+
+    private void CloseAllPopUps()
+    {
+        foreach (var popUp in Engine.Scenes.Component.FindObjectsOfType<PopUpGenericMenu>().Where(p => p.isOpenMenu))
+            popUp.ClosePopUp();
+        Settle();
+    }
+
+    private (string Id, string? Avatar) Account(string userName) =>
+        new BackendDatabase(Server.DatabasePath).Read(sql =>
+        {
+            var id = sql.Scalar<string>("SELECT user_id FROM identities WHERE kind = 'UserName' AND external_id = $k;", ("$k", userName))!;
+            return (id, sql.Scalar<string>("SELECT value FROM account_fields WHERE user_id = $u AND name = 'avatar';", ("$u", id)));
+        });
+}
