@@ -37,6 +37,7 @@ public sealed class SignInPictureTests : FoundationTest
                 LocalizationStore.Use(LocalizationStore.Load(language, Resources.LoadText));
                 CUser.COINS = 500;
                 MenuScenes.Register(scene.Runtime);
+                Scopa.Accounts.AccountTemplates.Register(scene.Runtime.Templates);
                 scene.Runtime.Scenes.Load(Constants.MAIN_MENU_SCENE);
                 scene.Step(3);
                 Open(UI_Root.OfActiveScene()!, screen, scene);

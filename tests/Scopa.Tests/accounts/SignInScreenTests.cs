@@ -14,7 +14,11 @@ public sealed partial class SignInScreenTests : LiveMenuTest
     [GeneratedRegex("Your code is ([A-Z0-9]+)")]
     private static partial Regex MailedCode();
 
-    public SignInScreenTests() => MultiSingleMenuTemplate.Register(Runtime);
+    public SignInScreenTests()
+    {
+        MultiSingleMenuTemplate.Register(Runtime);
+        AccountTemplates.Register(Runtime.Templates);
+    }
 
     [Fact]
     public void ANewPlayerRegistersLogsOutAndLogsInByNameIntoTheSameAccount()
