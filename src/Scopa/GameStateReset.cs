@@ -76,6 +76,7 @@ public static class GameStateReset
         UI_RootTableMenu.ResetInstance();
         GameManagerScopaSingle.ResetInstance();
         HandleFacebook.ResetState();
+        HandleAppleSignIn.ResetState();
         HandleMessages.ResetState();
         UserReporting.ResetState();
     }

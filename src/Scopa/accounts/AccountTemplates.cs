@@ -24,16 +24,44 @@ public static class AccountTemplates
         Add(nameof(Zelt.NameMenu.CreatePlayerMenu), BuildCreatePlayerMenu);
         Add(nameof(Zelt.NameMenu.RecoveryPswMenu), BuildRecoveryPswMenu);
         Add(nameof(Zelt.NameMenu.InsertCodeMenu), BuildInsertCodeMenu);
+        Add(StandInSignInDialog.TemplateName, BuildStandInDialog);
+    }
+
+    /// <summary>The stand-in providers' dialog: above the loading popup, since it is what the wait is for.</summary>
+    public static SceneObject BuildStandInDialog()
+    {
+        var canvas = UiKit.Canvas("Canvas " + StandInSignInDialog.TemplateName, MenuTemplates.Order.Loading + 50);
+        var root = UiKit.Fill(StandInSignInDialog.TemplateName, canvas);
+        UiKit.Image(UiKit.Fill("Veil", root.SceneObject), null, Theme.Veil, raycast: true);
+        var dialog = root.SceneObject.AddComponent<StandInSignInDialog>();
+        var panel = UiKit.Node("Panel", root.SceneObject, AnchorPreset.MiddleCenter, Vector2.Zero, new Vector2(960f, 1380f));
+        UiKit.Frame(panel, Theme.Panel);
+        var inner = UiKit.Node("Inner", panel.SceneObject, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-100f, -100f)).SceneObject;
+        dialog.labelTitle = UiKit.Label(PageParts.Row("Title", inner, 0f, 90f), "", 44f, Theme.Ink, bold: true, wrap: false);
+        dialog.labelNote = UiKit.Label(PageParts.Row("Note", inner, 95f, 110f), "", 30f, PageParts.Burgundy, wrap: true);
+        (dialog.ifName, dialog.placeholderName) = Field(inner, "InputName", 230f, 32);
+        (dialog.ifEmail, dialog.placeholderEmail) = Field(inner, "InputEmail", 230f + FieldGap, 254);
+        (dialog.ifPassword, dialog.placeholderPassword) = Field(inner, "InputPassword", 230f + 2 * FieldGap, 256, password: true);
+        dialog.labelError = UiKit.Label(PageParts.Row("Error", inner, 690f, 90f), "", 32f, PageParts.Burgundy, wrap: true);
+        (dialog.btSignIn, dialog.textSignIn) = Button(inner, "ButtonSignIn", 800f, Theme.GoldButton, dialog.PressBtSignIn);
+        (dialog.btCreate, dialog.textCreate) = Button(inner, "ButtonCreate", 950f, Theme.GreenButton, dialog.PressBtCreate);
+        (dialog.btCancel, dialog.textCancel) = Button(inner, "ButtonCancel", 1100f, Theme.CreamButton, dialog.PressBtCancel);
+        return canvas;
     }
 
     public static SceneObject BuildLoginMenu()
     {
         var (canvas, menu, card) = PageParts.Screen<LoginMenu>(Zelt.NameMenu.LoginMenu);
         var inner = PageParts.Inner(card).SceneObject;
-        menu.labelNicknamePassword = UiKit.Label(PageParts.Row("Title", inner, 40f, 150f), "", 42f, Theme.Ink, bold: true);
-        (menu.btLoginEmail, menu.textLoginEmail) = Button(inner, "ButtonLoginEmail", 230f, Theme.GoldButton, menu.PressBtLoginNormal);
-        (menu.btNewAccount, menu.textNewAccount) = Button(inner, "ButtonNewAccount", 400f, Theme.GreenButton, menu.PressBtCreatePlayer);
-        (menu.btPlayWithoutLogin, menu.textPlayWithoutLogin) = Button(inner, "ButtonPlayWithoutLogin", 570f, Theme.CreamButton, menu.PressBtPlayNoLogin);
+        (menu.btLoginFacebook, menu.textLoginFacebook) = Button(inner, "ButtonLoginFacebook", 20f, Theme.GoldButton, menu.PressBtFacebookLogin);
+        menu.GO_FacebookSignIn = menu.btLoginFacebook.SceneObject.Transform.Parent!.SceneObject;
+        menu.labelFacebook = UiKit.Label(PageParts.Row("FacebookDisclosure", inner, 160f, 80f), "", 28f, Theme.InkSoft, wrap: true);
+        (menu.btLoginApple, menu.textLoginApple) = Button(inner, "ButtonLoginApple", 260f, Theme.CreamButton, menu.PressBtAppleLogin);
+        menu.GO_AppleSignIn = menu.GO_SignInWithApple = menu.btLoginApple.SceneObject.Transform.Parent!.SceneObject;
+        menu.labelNicknamePassword = UiKit.Label(PageParts.Row("Title", inner, 450f, 110f), "", 38f, Theme.Ink, bold: true, wrap: true);
+        (menu.btLoginEmail, menu.textLoginEmail) = Button(inner, "ButtonLoginEmail", 570f, Theme.GoldButton, menu.PressBtLoginNormal);
+        (menu.btNewAccount, menu.textNewAccount) = Button(inner, "ButtonNewAccount", 730f, Theme.GreenButton, menu.PressBtCreatePlayer);
+        (menu.btPlayWithoutLogin, menu.textPlayWithoutLogin) = Button(inner, "ButtonPlayWithoutLogin", 890f, Theme.CreamButton, menu.PressBtPlayNoLogin);
         return UiKit.Closed(canvas);
     }
 

@@ -71,6 +71,8 @@ public static partial class HandleLogin
         BCManager.RTTStarted = false;
         BCManager.BCStarted = false;
         CUser.ACCOUNT_DETAILS = null;
+        HandleFacebook.LogOutFB();
+        HandleAppleSignIn.ForgetStoredLogin();
         CloudServerWrapper.CS.Reset();
         CGlobals.LOGGED = CGlobals.LOGGEDFB = CGlobals.LOGGEDAPL = false;
         CGlobals.ENABLE_FB = false;
