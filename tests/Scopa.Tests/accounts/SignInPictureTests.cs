@@ -13,7 +13,7 @@ namespace Scopa.Tests.Accounts;
 /// </summary>
 public sealed class SignInPictureTests : FoundationTest
 {
-    public static readonly string[] Screens = ["hub", "login", "login-typed", "login-refused", "create", "create-typed", "recovery", "recovery-sent", "code"];
+    public static readonly string[] Screens = ["hub", "login", "login-typed", "login-refused", "create", "create-typed", "recovery", "recovery-sent", "code", "dialog-facebook", "dialog-apple-refused"];
 
     public static TheoryData<string, string> Cases()
     {
@@ -74,6 +74,19 @@ public sealed class SignInPictureTests : FoundationTest
         switch (screen)
         {
             case "hub":
+                break;
+            case "dialog-facebook":
+                hub.PressBtFacebookLogin();
+                scene.Host.RunFor(1.6);
+                break;
+            case "dialog-apple-refused":
+                hub.PressBtAppleLogin();
+                scene.Host.RunFor(1.6);
+                var dialog = Engine.Scenes.Component.FindObjectOfType<Scopa.Accounts.StandInSignInDialog>()!;
+                dialog.ifName!.Text = "Anna Rossi";
+                dialog.ifEmail!.Text = "anna@example.org";
+                dialog.ifPassword!.Text = "secret";
+                dialog.Failed(Lang._L("STANDIN_WRONG"));
                 break;
             case "login" or "login-typed" or "login-refused" or "recovery" or "recovery-sent" or "code":
                 hub.PressBtLoginNormal();
