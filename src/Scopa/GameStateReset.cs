@@ -77,6 +77,7 @@ public static class GameStateReset
         GameManagerScopaSingle.ResetInstance();
         HandleFacebook.ResetState();
         HandleAppleSignIn.ResetState();
+        LoginMenu.ResetState();
         HandleMessages.ResetState();
         UserReporting.ResetState();
     }

@@ -78,6 +78,7 @@ public sealed class Authenticator(AccountStore accounts, DeviceSecrets secrets, 
             return ApiReply.Error(409, ErrorCodes.IdentityTaken, ReasonCodes.InvalidValue, "This identity belongs to another account.");
         if (owner is null && !await accounts.AttachIdentityAsync(userId, kind, externalId).ConfigureAwait(false))
             return ApiReply.Error(409, ErrorCodes.IdentityTaken, ReasonCodes.InvalidValue, "This identity belongs to another account.");
+        await RememberBusinessTokenAsync(userId, kind, externalId).ConfigureAwait(false);
         var account = accounts.FindAccount(userId);
         return account is null ? ApiReply.NoSession() : Described(account, newUser: false, AuthTypeOf(kind));
     }
@@ -104,7 +105,10 @@ public sealed class Authenticator(AccountStore accounts, DeviceSecrets secrets, 
             var created = await accounts.CreateDeviceAccountAsync(login.Kind, login.ExternalId, "", startingCoins, time.GetUtcNow(), name, authType, person.Email)
                 .ConfigureAwait(false);
             if (created is not null)
+            {
+                await RememberBusinessTokenAsync(created.UserId, login.Kind, login.ExternalId).ConfigureAwait(false);
                 return Opened(created with { AuthType = authType }, newUser: true);
+            }
             identity = accounts.FindIdentity(login.Kind, login.ExternalId);
             if (identity is null)
                 return ApiReply.Error(500, ErrorCodes.ServerError, ReasonCodes.ServerError, "The account could not be created.");
@@ -121,6 +125,12 @@ public sealed class Authenticator(AccountStore accounts, DeviceSecrets secrets, 
             return people.FindByToken(ProviderPeople.Facebook, ProviderPeople.Facebook, token) is { } person && person.Id == externalId ? person : null;
         return identityTokens.Verify(token) == externalId && people.Find(ProviderPeople.Apple, externalId) is { Revoked: false } apple ? apple : null;
     }
+
+    // The account details carry "playerData"."token_for_business", which the client compares with the profile's.
+    private Task RememberBusinessTokenAsync(string userId, string kind, string externalId) =>
+        kind == AuthenticationKind.Facebook && people.Find(ProviderPeople.Facebook, externalId) is { } person
+            ? accounts.ChangeDetailsAsync(userId, null, [(FieldScope.Player, "token_for_business", person.BusinessToken)])
+            : Task.CompletedTask;
 
     private static string AuthTypeOf(string kind) => kind == AuthenticationKind.Facebook ? "FB" : "AP";
 

@@ -110,16 +110,11 @@ public static partial class HandleLogin
             OnNetworkError?.Invoke();
     }
 
-    // The session acts as the account logged in to; a user-name account linked to Facebook is
-    // logged in like a plain one (its Facebook side is the profile's).
+    // The session acts as the account logged in to; then the login is routed by its kind ("PR" or "PR_FB").
     private static void CallbackSuccessLoginByName(AuthenticationResponse response)
     {
         TakeOverSession(response.UserId);
-        CGlobals.LOGGED = true;
-        CGlobals.LOGGEDFB = false;
-        CGlobals.ENABLE_FB = false;
-        UserLocalData.SaveLoginState();
-        OnSuccessManualAuthentication?.Invoke(response);
+        CallbackSuccessAuthenticationPR(response);
     }
 
     /// <summary>Registers a free name with its e-mail (for the recovery) and the chosen avatar, inside the device session.</summary>

@@ -37,6 +37,9 @@ public partial class LoginMenu : Menu
     private PopUpLoadingMenu.Showing _waiting = PopUpLoadingMenu.Showing.None;
     private bool _socialPending;
 
+    /// <summary>Forgets the hub, as at process start.</summary>
+    public static void ResetState() => instance = null;
+
     public override void Initialize()
     {
         instance = this;

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Scopa.Accounts;
 using Scopa.Foundation;
@@ -182,6 +183,39 @@ public sealed partial class SignInScreenTests : LiveMenuTest
         Assert.True(CGlobals.LOGGED);
     }
 
+    [Theory]
+    [InlineData("cancelled", false)]
+    [InlineData("signed in", true)]
+    public void ANameLinkedToFacebookRunsTheFacebookLoginAndLogsInEitherWay(string facebook, bool featuresOn)
+    {
+        var person = Call(HttpMethod.Post, Protocol.Backend.SignInWire.FacebookCreatePath,
+            new JsonObject { ["name"] = "Luigi Verdi", ["email"] = "luigi@example.org", ["password"] = "fbpw" });
+        var me = Call(HttpMethod.Get, Protocol.Backend.SignInWire.FacebookGraphPath + "/me", bearer: (string)person["access_token"]!);
+        var luigi = Harness.SeedUserNameAccount("Luigi", "Pw2", "luigi@example.org", withFacebook: (string)person["user_id"]!);
+        new BackendDatabase(Server.DatabasePath).Write(sql => sql.Execute(
+            "INSERT INTO account_fields (user_id, scope, name, value) VALUES ($u, 'player', 'token_for_business', $t);", ("$u", luigi), ("$t", (string)me["token_for_business"]!)));
+        var login = OpenLogin();
+
+        Type(login.ifName!, "luigi");
+        Type(login.ifPsw!, "Pw2");
+        login.PressBtLogin();
+        StepUntil(() => Engine.Scenes.Component.FindObjectOfType<StandInSignInDialog>() is not null);
+        var dialog = Engine.Scenes.Component.FindObjectOfType<StandInSignInDialog>()!;
+        if (facebook == "cancelled")
+            dialog.PressBtCancel();
+        else
+        {
+            dialog.ifEmail!.Text = "luigi@example.org";
+            dialog.ifPassword!.Text = "fbpw";
+            dialog.PressBtSignIn();
+        }
+        StepUntil(() => Root.multiSingleMenu!.isOpenMenu && Client.PendingCalls == 0);
+        Settle();
+
+        Assert.Equal((luigi, true, true, featuresOn), (CUser.USERID, CGlobals.LOGGED, CGlobals.LOGGEDFB, CGlobals.ENABLE_FB));
+        Assert.False(Root.popUpLoadingMenu!.isOpenMenu);
+    }
+
     // The hub as a player who is not logged in finds it: the side menu's profile entry, then YES.
     private LoginMenu OpenHub()
     {
@@ -213,6 +247,19 @@ public sealed partial class SignInScreenTests : LiveMenuTest
         Assert.True(response.IsSuccessStatusCode);
         using var reader = new StreamReader(response.Content.ReadAsStream());
         return reader.ReadToEnd();
+    }
+
+    private JsonObject Call(HttpMethod method, string path, JsonObject? body = null, string? bearer = null)
+    {
+        using var http = new HttpClient { BaseAddress = Server.Address };
+        using var request = new HttpRequestMessage(method, path);
+        if (body is not null)
+            request.Content = new StringContent(body.ToJsonString(), System.Text.Encoding.UTF8, "application/json");
+        if (bearer is not null)
+            request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + bearer);
+        using var response = http.Send(request);
+        using var reader = new StreamReader(response.Content.ReadAsStream());
+        return (JsonObject)JsonNode.Parse(reader.ReadToEnd())!;
     }
 
     private static void Type(Engine.UI.UiInputField field, string text) => field.Text = text;

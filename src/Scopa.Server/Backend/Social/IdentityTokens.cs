@@ -23,6 +23,8 @@ public sealed class IdentityTokens(byte[] serverKey, TimeProvider time)
             ["sub"] = personId,
             ["email"] = email,
             ["exp"] = (time.GetUtcNow() + Lifetime).ToUnixTimeSeconds(),
+            // Each token is its own, even two within one second.
+            ["jti"] = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(12)),
         }.ToJsonString();
         var body = Base64Url(Encoding.UTF8.GetBytes(payload));
         return body + "." + Base64Url(HMACSHA256.HashData(_key, Encoding.ASCII.GetBytes(body)));
