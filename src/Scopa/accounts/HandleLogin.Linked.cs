@@ -53,6 +53,15 @@ public static partial class HandleLogin
         OnSuccessManualAuthentication?.Invoke(null);
     }
 
+    /// <summary>The login of a remembered Facebook account, else of a remembered Apple one.</summary>
+    public static void StartRememberedSocialLogin()
+    {
+        if (CGlobals.LOGGEDFB)
+            AutomaticFacebookLogin();
+        else
+            AutomaticAppleLogin();
+    }
+
     /// <summary>A remembered Facebook account: the Facebook login (no dialog while its session lives), then its authentication, creating the account when missing.</summary>
     public static void AutomaticFacebookLogin()
     {

@@ -42,6 +42,11 @@ public static partial class HandleLogin
                 DoLoginOffline();
                 return;
             }
+            if (CGlobals.LOGGEDFB || CGlobals.LOGGEDAPL)
+            {
+                StartRememberedSocialLogin();
+                return;
+            }
         }
         else
         {

@@ -117,6 +117,31 @@ public sealed class SocialSignInTests : LiveMenuTest
     }
 
     [Fact]
+    public void ARememberedAppleAccountIsOpenedAgainAfterARestartWithoutTheDialog()
+    {
+        var hub = OpenHub();
+        hub.PressBtAppleLogin();
+        var dialog = DialogAfterTheDelay();
+        Fill(dialog, "Anna Rossi", "anna@example.org", "appw");
+        dialog.PressBtCreate();
+        StepUntil(() => Root.multiSingleMenu!.isOpenMenu && Client.PendingCalls == 0);
+        var appleAccount = CUser.USERID;
+
+        // A restart: the session is gone, the flags come back from the preferences.
+        Client.ShutDown();
+        CGlobals.LOGGED = CGlobals.LOGGEDFB = CGlobals.LOGGEDAPL = false;
+        Preferences.SetString(UserLocalData.KEY_LAST_USER, appleAccount);
+        (bool Authenticated, Zelt.AUTH_TYPE Kind, string? User)? end = null;
+        HandleLogin.OnEndLoginPhase += (ok, kind, details) => end = (ok, kind, details?.response.GetString("userId"));
+        HandleLogin.InitialStateLogin();
+        HandleLogin.Initialize(true);
+        StepUntil(() => end is not null);
+
+        Assert.Empty(Dialogs());
+        Assert.Equal((true, Zelt.AUTH_TYPE.AP, appleAccount), end!.Value);
+    }
+
+    [Fact]
     public void ACancelledAppleDialogEndsTheHubsWaitWithItsError()
     {
         var hub = OpenHub();
