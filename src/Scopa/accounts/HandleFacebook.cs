@@ -93,8 +93,54 @@ public sealed class HandleFacebook : Component
         Store().ClearFacebook();
     }
 
-    /// <summary>Fetches the signed-in profile's picture (<paramref name="isUser"/>) or the profile <paramref name="idFbFoe"/>'s; the stand-in serves none yet.</summary>
-    public void LoadImageFacebook(bool isUser, string idFbFoe) => OnLoadedPicture?.Invoke(false);
+    /// <summary>
+    /// Fetches the signed-in profile's picture (<paramref name="isUser"/>, 256 px) or the profile
+    /// <paramref name="idFbFoe"/>'s (128 px). Without an id nothing starts and false is reported; a
+    /// failed opponent picture reports false too, so its placeholder stays.
+    /// </summary>
+    public void LoadImageFacebook(bool isUser, string idFbFoe)
+    {
+        var id = isUser ? profile?.GetValueOrDefault("id") : idFbFoe;
+        if (string.IsNullOrEmpty(id))
+        {
+            OnLoadedPicture?.Invoke(false);
+            return;
+        }
+        StartRoutine(FetchPicture(id, isUser));
+    }
+
+    private static IEnumerator FetchPicture(string id, bool isUser)
+    {
+        var call = Providers().FacebookPictureAsync(id, isUser ? 256 : 128);
+        while (!call.IsCompleted)
+            yield return null;
+        Engine.Drawing.Picture? picture = null;
+        if (call.Result is { } bytes)
+        {
+            try
+            {
+                picture = Engine.Drawing.PictureCodec.Decode(bytes, "fb_" + id);
+            }
+            catch (Exception e) when (e is InvalidDataException or ArgumentException or NotSupportedException)
+            {
+                picture = null;
+            }
+        }
+        if (isUser)
+        {
+            // A failed download keeps the stored pictures.
+            if (picture is not null)
+            {
+                CUser.USERPICTURE = picture;
+                CUser.IMAGE_FB = Engine.Drawing.PictureCodec.PrepareForDrawing(picture).ToSprite();
+            }
+            OnLoadedPicture?.Invoke(true);
+            yield break;
+        }
+        if (picture is not null)
+            CGlobals.AVATAR_FOE = Engine.Drawing.PictureCodec.PrepareForDrawing(picture).ToSprite();
+        OnLoadedPicture?.Invoke(picture is not null);
+    }
 
     /// <summary>Forgets every subscriber and the session read, as at process start.</summary>
     public static void ResetState()

@@ -47,11 +47,18 @@ public sealed partial class SignInScreenTests : LiveMenuTest
         // The stored account id follows, so the next start's device login needs no retry.
         Assert.Equal(id, Client.StoredProfileId);
 
+        // The next start's device login opens the new account.
+        Scopa.Backend.AuthenticationResponse? again = null;
+        HandleLogin.OnSuccessManualAuthentication += response => again = response;
+        HandleLogin.DeviceAuthentication();
+        StepUntil(() => again is not null);
+        Assert.Equal(id, again!.UserId);
+        Assert.True(CGlobals.LOGGED);
+
         // The server's logout ends the binding: the device opens its own account again.
         Client.ShutDown();
         StepUntil(() => Client.PendingCalls == 0);
-        Scopa.Backend.AuthenticationResponse? again = null;
-        HandleLogin.OnSuccessManualAuthentication += response => again = response;
+        again = null;
         HandleLogin.DeviceAuthentication();
         StepUntil(() => again is not null);
         Assert.Equal(deviceAccount, again!.UserId);

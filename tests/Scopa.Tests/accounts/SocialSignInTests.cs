@@ -60,6 +60,32 @@ public sealed class SocialSignInTests : LiveMenuTest
         Assert.Equal(facebookId, again!["id"]);
     }
 
+    [Theory]
+    // who, the opponent's id, the result raised, whether a picture is kept
+    [InlineData("player", "", true, true)]
+    [InlineData("opponent", "12345", true, true)]
+    [InlineData("opponent", "not-an-id", false, false)]
+    [InlineData("opponent", "", false, false)]
+    public void FacebookPicturesComeFromTheStandInAndAFailedOpponentKeepsThePlaceholder(string who, string opponentId, bool raised, bool kept)
+    {
+        Load(Constants.MAIN_MENU_SCENE);
+        StartAndLogIn();
+        HandleFacebook.profile = new Dictionary<string, string> { ["id"] = "1001" };
+        CUser.USERPICTURE = null;
+        CGlobals.AVATAR_FOE = null;
+        bool? result = null;
+        HandleFacebook.OnLoadedPicture += r => result = r;
+
+        HandleFacebook.Ensure().LoadImageFacebook(who == "player", opponentId);
+        StepUntil(() => result is not null);
+
+        Assert.Equal(raised, result);
+        if (who == "player")
+            Assert.Equal(256, CUser.USERPICTURE!.Width);
+        else
+            Assert.Equal(kept, CGlobals.AVATAR_FOE is not null);
+    }
+
     [Fact]
     public void ACancelledFacebookDialogClosesTheWaitWithoutAPopUp()
     {
