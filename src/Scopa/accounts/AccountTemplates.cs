@@ -25,6 +25,7 @@ public static class AccountTemplates
         Add(nameof(Zelt.NameMenu.RecoveryPswMenu), BuildRecoveryPswMenu);
         Add(nameof(Zelt.NameMenu.InsertCodeMenu), BuildInsertCodeMenu);
         Add(StandInSignInDialog.TemplateName, BuildStandInDialog);
+        Add(nameof(Zelt.NameMenu.PlayNoLoginMenu), BuildPlayNoLoginMenu);
     }
 
     /// <summary>The stand-in providers' dialog: above the loading popup, since it is what the wait is for.</summary>
@@ -62,6 +63,25 @@ public static class AccountTemplates
         (menu.btLoginEmail, menu.textLoginEmail) = Button(inner, "ButtonLoginEmail", 570f, Theme.GoldButton, menu.PressBtLoginNormal);
         (menu.btNewAccount, menu.textNewAccount) = Button(inner, "ButtonNewAccount", 730f, Theme.GreenButton, menu.PressBtCreatePlayer);
         (menu.btPlayWithoutLogin, menu.textPlayWithoutLogin) = Button(inner, "ButtonPlayWithoutLogin", 890f, Theme.CreamButton, menu.PressBtPlayNoLogin);
+        return UiKit.Closed(canvas);
+    }
+
+    /// <summary>The guest home: online and single play, the level choice and the banner's slot at the bottom.</summary>
+    public static SceneObject BuildPlayNoLoginMenu()
+    {
+        var (canvas, menu, card) = PageParts.Screen<PlayNoLoginMenu>(Zelt.NameMenu.PlayNoLoginMenu);
+        var inner = PageParts.Inner(card).SceneObject;
+        var options = UiKit.Node("Options", inner, AnchorPreset.HorizontalStretchTop, Vector2.Zero, new Vector2(0f, 900f), new Vector2(0.5f, 1f));
+        menu.panelRectOptions = options;
+        var panel = options.SceneObject;
+        (menu.buttonMulti, menu.textMulti) = Button(panel, "ButtonMulti", 20f, Theme.GoldButton, menu.PressBtMulti);
+        (menu.buttonSingle, menu.textSingle) = Button(panel, "ButtonSingle", 180f, Theme.GreenButton, menu.PressBtSingle);
+        menu.labelChoiceLavel = UiKit.Label(PageParts.Row("ChoiceLevel", panel, 350f, 90f), "", 38f, Theme.Ink, bold: true);
+        (menu.btBeginner, menu.textBeginner) = Button(panel, "ButtonBeginner", 450f, Theme.CreamButton, () => menu.PressBtLevel(1));
+        (menu.btIntermediate, menu.textIntermediate) = Button(panel, "ButtonIntermediate", 600f, Theme.CreamButton, () => menu.PressBtLevel(2));
+        (menu.btExpert, menu.textExpert) = Button(panel, "ButtonExpert", 750f, Theme.CreamButton, () => menu.PressBtLevel(3));
+        menu.textLevel = UiKit.Label(UiKit.Node("Level", panel, AnchorPreset.TopRight, new Vector2(-40f, -390f), new Vector2(80f, 80f)), "", 38f, Theme.Ink, bold: true);
+        menu.contentAutopromo = UiKit.Node("ContentAutopromo", inner, AnchorPreset.HorizontalStretchBottom, Vector2.Zero, new Vector2(0f, 240f), new Vector2(0.5f, 0f));
         return UiKit.Closed(canvas);
     }
 

@@ -253,7 +253,6 @@ public partial class LoginMenu : Menu
     {
         if (IsTransitioning || SignInScreens.Root(this) is not { } root)
             return;
-        // The guest home comes with its own screen; until then a guest goes to the table choice too.
-        SignInScreens.Open(this, CGlobals.LOGGED || CGlobals.LOGGEDFB ? root.multiSingleMenu : (Menu?)root.playNoLoginMenu ?? root.multiSingleMenu);
+        SignInScreens.Open(this, CGlobals.LOGGED || CGlobals.LOGGEDFB ? root.multiSingleMenu : root.playNoLoginMenu);
     }
 }

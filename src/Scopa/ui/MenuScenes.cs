@@ -37,6 +37,7 @@ public static class MenuScenes
             root.GO_CreatePlayerMenu = Component.Instantiate(nameof(Zelt.NameMenu.CreatePlayerMenu));
             root.GO_RecoveryPswMenu = Component.Instantiate(nameof(Zelt.NameMenu.RecoveryPswMenu));
             root.GO_InsertCodeMenu = Component.Instantiate(nameof(Zelt.NameMenu.InsertCodeMenu));
+            root.GO_PlayNoLoginMenu = Component.Instantiate(nameof(Zelt.NameMenu.PlayNoLoginMenu));
         }
         // The home screen's template belongs to the online subsystem, which registers it.
         if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.MultiSingleMenu)) == true)

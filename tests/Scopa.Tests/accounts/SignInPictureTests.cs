@@ -13,7 +13,7 @@ namespace Scopa.Tests.Accounts;
 /// </summary>
 public sealed class SignInPictureTests : FoundationTest
 {
-    public static readonly string[] Screens = ["hub", "login", "login-typed", "login-refused", "create", "create-typed", "recovery", "recovery-sent", "code", "dialog-facebook", "dialog-apple-refused"];
+    public static readonly string[] Screens = ["hub", "login", "login-typed", "login-refused", "create", "create-typed", "recovery", "recovery-sent", "code", "dialog-facebook", "dialog-apple-refused", "guest", "guest-login"];
 
     public static TheoryData<string, string> Cases()
     {
@@ -74,6 +74,12 @@ public sealed class SignInPictureTests : FoundationTest
         switch (screen)
         {
             case "hub":
+                break;
+            case "guest" or "guest-login":
+                hub.PressBtPlayNoLogin();
+                Settle();
+                if (screen == "guest-login")
+                    root.playNoLoginMenu!.PressBtMulti();
                 break;
             case "dialog-facebook":
                 hub.PressBtFacebookLogin();
