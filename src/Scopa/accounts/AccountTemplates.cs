@@ -80,7 +80,7 @@ public static class AccountTemplates
         (menu.btBeginner, menu.textBeginner) = Button(panel, "ButtonBeginner", 450f, Theme.CreamButton, () => menu.PressBtLevel(1));
         (menu.btIntermediate, menu.textIntermediate) = Button(panel, "ButtonIntermediate", 600f, Theme.CreamButton, () => menu.PressBtLevel(2));
         (menu.btExpert, menu.textExpert) = Button(panel, "ButtonExpert", 750f, Theme.CreamButton, () => menu.PressBtLevel(3));
-        menu.textLevel = UiKit.Label(UiKit.Node("Level", panel, AnchorPreset.TopRight, new Vector2(-40f, -390f), new Vector2(80f, 80f)), "", 38f, Theme.Ink, bold: true);
+        menu.textLevel = UiKit.Label(UiKit.Node("Level", panel, AnchorPreset.TopRight, new Vector2(-60f, -395f), new Vector2(80f, 80f)), "", 38f, Theme.Ink, bold: true);
         menu.contentAutopromo = UiKit.Node("ContentAutopromo", inner, AnchorPreset.HorizontalStretchBottom, Vector2.Zero, new Vector2(0f, 240f), new Vector2(0.5f, 0f));
         return UiKit.Closed(canvas);
     }

@@ -131,11 +131,12 @@ public partial class PlayNoLoginMenu : Menu
 
     protected override void Update()
     {
-        // Wider than high: the options move left and the banner hides.
+        // Wider than high: the options move left and the banner hides. Upright, the options stay
+        // centred on the card (the card already has its own margins).
         if (panelRectOptions is null)
             return;
         var wide = Screen.Width > Screen.Height;
-        panelRectOptions.AnchoredPosition = panelRectOptions.AnchoredPosition with { X = wide ? -45f : 50f };
+        panelRectOptions.AnchoredPosition = panelRectOptions.AnchoredPosition with { X = wide ? -45f : 0f };
         if (contentAutopromo?.SceneObject.Transform.Children.FirstOrDefault() is { } banner)
             banner.SceneObject.SetActive(!wide);
     }
