@@ -168,6 +168,34 @@ public sealed class SocialSignInTests : LiveMenuTest
     }
 
     [Fact]
+    public void ASessionLostAfterAnAppleLoginComesBackWithAFreshTokenAndNoDialog()
+    {
+        var hub = OpenHub();
+        hub.PressBtAppleLogin();
+        var dialog = DialogAfterTheDelay();
+        Fill(dialog, "Anna Rossi", "anna@example.org", "appw");
+        dialog.PressBtCreate();
+        StepUntil(() => Root.multiSingleMenu!.isOpenMenu && Client.PendingCalls == 0);
+        var firstToken = HandleLogin.cacheAPAccessToken;
+        var appleAccount = CUser.USERID;
+
+        // The server restarts and knows no session; the watchdog asks for the silent re-login.
+        Harness.Restart();
+        Scopa.Backend.BCManager.BCStarted = false;
+        string? reopened = null;
+        Client.SessionChanged += token => { if (token is not null) reopened = token; };
+        HandleLogin.SilentReAuthFresh();
+        StepUntil(() => Scopa.Backend.BCManager.BCStarted);
+
+        Assert.Empty(Dialogs());
+        Assert.NotNull(reopened);
+        Assert.NotEqual(firstToken, HandleLogin.cacheAPAccessToken);
+        // The new session is the Apple account's.
+        Assert.True(Server.Sessions.TryGetSession(reopened, out var session));
+        Assert.Equal(appleAccount, session.UserId);
+    }
+
+    [Fact]
     public void ACancelledAppleDialogEndsTheHubsWaitWithItsError()
     {
         var hub = OpenHub();
