@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Scopa.Accounts;
+using Scopa.Backend;
 using Scopa.Foundation;
 using Scopa.Online;
 using Scopa.Server.Backend;
@@ -55,9 +56,14 @@ public sealed partial class SignInScreenTests : LiveMenuTest
         Assert.Equal(id, again!.UserId);
         Assert.True(CGlobals.LOGGED);
 
-        // The server's logout ends the binding: the device opens its own account again.
-        Client.ShutDown();
-        StepUntil(() => Client.PendingCalls == 0);
+        // The logout: flags cleared and stored, one OnLogout; the server's logout ends the binding,
+        // so the device opens its own account again.
+        var logouts = 0;
+        HandleLogin.OnLogout += () => logouts++;
+        HandleLogin.LogOut();
+        StepUntil(() => Client.PendingCalls == 0 && CloudServerWrapper.CS.Available);
+        Assert.Equal((1, false, false, false), (logouts, CGlobals.LOGGED, CGlobals.LOGGEDFB, CGlobals.LOGGEDAPL));
+        Assert.Equal(0, Engine.Storage.Preferences.GetInt(UserLocalData.KEY_IS_LOGGED, 1));
         again = null;
         HandleLogin.DeviceAuthentication();
         StepUntil(() => again is not null);

@@ -86,6 +86,27 @@ public sealed class SocialSignInTests : LiveMenuTest
             Assert.Equal(kept, CGlobals.AVATAR_FOE is not null);
     }
 
+    [Theory]
+    [InlineData("facebook", LoginMenu.IdAlreadyFacebook)]
+    [InlineData("apple", LoginMenu.IdAlreadyApple)]
+    public void APlayerAlreadyLoggedInWithTheProviderIsOnlyToldSo(string provider, string popUp)
+    {
+        var hub = OpenHub();
+        (CGlobals.LOGGEDFB, CGlobals.LOGGEDAPL) = (provider == "facebook", provider == "apple");
+        var events = Events.Count;
+
+        if (provider == "facebook")
+            hub.PressBtFacebookLogin();
+        else
+            hub.PressBtAppleLogin();
+        Run(1.6);
+
+        Assert.Equal([popUp], Shown());
+        Assert.Empty(Dialogs());
+        Assert.False(Root.popUpLoadingMenu!.isOpenMenu);
+        Assert.Equal(events, Events.Count);
+    }
+
     [Fact]
     public void ACancelledFacebookDialogClosesTheWaitWithoutAPopUp()
     {
@@ -98,6 +119,7 @@ public sealed class SocialSignInTests : LiveMenuTest
         Assert.Empty(Shown());
         Assert.False(Root.popUpLoadingMenu!.isOpenMenu);
         Assert.False(CGlobals.LOGGEDFB);
+        Assert.Contains(Events, e => e.Contains("ClickFacebookLogin", StringComparison.Ordinal));
         // The hub takes a new press after the cancel.
         hub.PressBtFacebookLogin();
         Assert.Single(new[] { DialogAfterTheDelay() });
@@ -154,11 +176,15 @@ public sealed class SocialSignInTests : LiveMenuTest
         var appleAccount = CUser.USERID;
 
         // A restart: the session is gone, the flags come back from the preferences.
+        Assert.Equal((false, true), (CGlobals.LOGGEDFB, CGlobals.LOGGEDAPL));
+        UserLocalData.SaveLoginState();
         Client.ShutDown();
         CGlobals.LOGGED = CGlobals.LOGGEDFB = CGlobals.LOGGEDAPL = false;
         Preferences.SetString(UserLocalData.KEY_LAST_USER, appleAccount);
         (bool Authenticated, Zelt.AUTH_TYPE Kind, string? User)? end = null;
         HandleLogin.OnEndLoginPhase += (ok, kind, details) => end = (ok, kind, details?.response.GetString("userId"));
+        // A failed details refresh raises only this: the test reports it instead of waiting.
+        HandleLogin.OnNetworkError += () => end ??= (false, Zelt.AUTH_TYPE.NA, "network error");
         HandleLogin.InitialStateLogin();
         HandleLogin.Initialize(true);
         StepUntil(() => end is not null);
