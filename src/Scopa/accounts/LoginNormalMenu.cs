@@ -95,10 +95,13 @@ public partial class LoginNormalMenu : Menu
     {
         Subscribe(false);
         SignInScreens.EndWait(this, ref _waiting);
+        // Any other code would leave the wait open: it is shown as the network error.
         if (code == HandleLogin.LOCKED)
             SignInScreens.Tell(this, "Locked_Account", "CLOSE", IdLockedError);
-        else
+        else if (code == HandleLogin.UNRECOGNISED)
             SignInScreens.Tell(this, "Invalid_Credentials", "CLOSE", IdCredentialsError);
+        else
+            SignInScreens.Tell(this, "Network_Error_Login", "CLOSE", IdNetworkError);
     }
 
     private void OnNetworkError()
