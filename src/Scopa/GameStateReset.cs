@@ -81,6 +81,8 @@ public static class GameStateReset
         UI_RootTableMenu.ResetInstance();
         GameManagerScopaSingle.ResetInstance();
         HandleFacebook.ResetState();
+        HandleAppleSignIn.ResetState();
+        LoginMenu.ResetState();
         HandleMessages.ResetState();
         UserReporting.ResetState();
     }

@@ -136,6 +136,9 @@ public sealed class BackendClient : IDisposable
     /// <summary>Forgets the stored account id, so the next login finds or creates the device's account afresh.</summary>
     public void ResetStoredAnonymousId() => _profileId.Clear();
 
+    /// <summary>The session now acts as another account (a login by name inside it): the next device login sends that id.</summary>
+    public void AccountChanged(string userId) => _profileId.Set(userId);
+
     /// <summary>
     /// Runs a cloud script ("ootb/AccountDetailsRequest", "events/SCORE", ...) with a JSON body.
     /// <paramref name="onReply"/> receives every outcome as a reply text: the server's reply, errors

@@ -14,6 +14,9 @@ public sealed record BackendClientSettings
     /// <summary>A call without an answer by then ends as a network time-out.</summary>
     public TimeSpan CallTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>The check-user service's address, relative to the server's; it takes no key.</summary>
+    public string CheckUserPath { get; init; } = SignInWire.DefaultCheckUserPath;
+
     /// <summary>Where the stored profile id is kept; null keeps it in memory only.</summary>
     public string? DataFolder { get; init; }
 }

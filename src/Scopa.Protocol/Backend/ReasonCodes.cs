@@ -59,6 +59,7 @@ public static class ErrorCodes
     public const string InvalidValue = "INVALID_VALUE";
     public const string Unsupported = "UNSUPPORTED";
     public const string LastIdentity = "LAST_IDENTITY";
+    public const string IdentityTaken = "IDENTITY_TAKEN";
     public const string NotFound = "NOT_FOUND";
     /// <summary>The word the table tiles search for when the entry fee cannot be paid.</summary>
     public const string InsufficientFunds = "INSUFFICIENT_FUNDS";

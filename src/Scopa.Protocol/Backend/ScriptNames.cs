@@ -32,6 +32,9 @@ public static class ScriptNames
     public const string AccountDetailsRequest = "AccountDetailsRequest";
     public const string ChangeUserDetailsRequest = "ChangeUserDetailsRequest";
     public const string GetDownloadableRequest = "GetDownloadableRequest";
+    /// <summary>The login by name, and the password recovery and reset.</summary>
+    public const string AuthenticationRequest = "AuthenticationRequest";
+    public const string RegistrationRequest = "RegistrationRequest";
 
     /// <summary>The script an event key runs.</summary>
     public static string Event(string key) => ScriptPath.For(ScriptPath.EventRequestType, key);
@@ -45,8 +48,5 @@ public static class ScriptNames
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string> NotServed = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        // The sync with the retired backend: sent only when a login reply's script data holds
-        // "gsPlayerId", which no login reply of ours does.
-        [Event(SyncPlayerGSRuntimeData)] = "sent only after a login reply holding \"gsPlayerId\", which this server never gives",
     };
 }

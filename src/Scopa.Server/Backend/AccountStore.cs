@@ -37,17 +37,21 @@ public sealed class AccountStore(BackendDatabase database)
     /// Creates a device account with its identity; returns null when the identity was created
     /// meanwhile by another call (the caller then logs in with it instead).
     /// </summary>
-    public async Task<AccountSummary?> CreateDeviceAccountAsync(string kind, string externalId, string secretHash, long startingCoins, DateTimeOffset now)
+    public async Task<AccountSummary?> CreateDeviceAccountAsync(string kind, string externalId, string secretHash, long startingCoins, DateTimeOffset now,
+        string? displayName = null, string authType = DeviceAuthType, string? email = null)
     {
         try
         {
             return await database.WriteAsync(sql =>
             {
-                var account = new AccountSummary(Names.NewUserId(), Names.NewDeviceDisplayName(), DeviceAuthType, false);
+                var account = new AccountSummary(Names.NewUserId(), displayName ?? Names.NewDeviceDisplayName(), authType, false);
+                // An address another account holds already stays with that one.
+                if (email is not null && sql.Scalar<long>("SELECT COUNT(*) FROM accounts WHERE lower(email) = lower($email);", ("$email", email)) > 0)
+                    email = null;
                 sql.Execute(
-                    "INSERT INTO accounts (user_id, display_name, auth_type, coins, created_at) VALUES ($user, $name, $type, $coins, $at);",
+                    "INSERT INTO accounts (user_id, display_name, auth_type, coins, email, created_at) VALUES ($user, $name, $type, $coins, $email, $at);",
                     ("$user", account.UserId), ("$name", account.DisplayName), ("$type", account.AuthType),
-                    ("$coins", startingCoins), ("$at", now.UtcDateTime.ToString("O", CultureInfo.InvariantCulture)));
+                    ("$coins", startingCoins), ("$email", email), ("$at", now.UtcDateTime.ToString("O", CultureInfo.InvariantCulture)));
                 sql.Execute(
                     "INSERT INTO identities (kind, external_id, user_id, secret_hash) VALUES ($kind, $id, $user, $hash);",
                     ("$kind", kind), ("$id", externalId), ("$user", account.UserId), ("$hash", secretHash));
@@ -65,6 +69,21 @@ public sealed class AccountStore(BackendDatabase database)
         database.WriteAsync(sql => sql.Execute(
             "UPDATE identities SET secret_hash = $new WHERE kind = $kind AND external_id = $id AND secret_hash = $old;",
             ("$new", newHash), ("$kind", kind), ("$id", externalId), ("$old", oldHash)) == 1);
+
+    /// <summary>Adds a login identity (with no secret: its provider vouches for it) to the account; false when it exists.</summary>
+    public async Task<bool> AttachIdentityAsync(string userId, string kind, string externalId)
+    {
+        try
+        {
+            return await database.WriteAsync(sql => sql.Execute(
+                "INSERT INTO identities (kind, external_id, user_id, secret_hash) VALUES ($kind, $id, $user, '');",
+                ("$kind", kind), ("$id", externalId), ("$user", userId)) == 1).ConfigureAwait(false);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == 19)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Removes one identity of the account; refuses to remove its last one, which would strand the account.</summary>
     public Task<DetachResult> DetachIdentityAsync(string userId, string kind, string externalId) =>

@@ -26,6 +26,7 @@ internal sealed class BackendEndpoints(
     RemoteConfiguration remoteConfiguration,
     CallBudget writeCalls,
     AnalyticsEndpoint analytics,
+    UserNameAccounts userNames,
     ILogger logger)
 {
     private const int MaxIdLength = 256;
@@ -141,14 +142,14 @@ internal sealed class BackendEndpoints(
         return authenticator.AuthenticateAsync(new LoginRequest(kind, externalId, token, forceCreate, profileId, RemoteAddress(call.Context)));
     }
 
-    private static Task<ApiReply> Attach(Call call)
+    private Task<ApiReply> Attach(Call call)
     {
         var body = call.Parsed;
         if (body is null || Kind(body) is not { } kind
-            || Text(body, AuthenticationKeys.ExternalId, MaxIdLength) is null
-            || Text(body, AuthenticationKeys.Token, MaxTokenLength) is null)
+            || Text(body, AuthenticationKeys.ExternalId, MaxIdLength) is not { } externalId
+            || Text(body, AuthenticationKeys.Token, MaxTokenLength) is not { } token)
             return Task.FromResult(ApiReply.Malformed("Attaching needs kind, externalId and token."));
-        return Task.FromResult(Authenticator.Attach(kind));
+        return authenticator.AttachAsync(call.Session!.UserId, kind, externalId, token);
     }
 
     private async Task<ApiReply> Detach(Call call)
@@ -167,10 +168,15 @@ internal sealed class BackendEndpoints(
     private Task<ApiReply> ReceiveAnalytics(Call call) =>
         Task.FromResult(analytics.Receive(call.Session!.UserId, call.Body, _ => call.Parsed));
 
-    private Task<ApiReply> Logout(Call call)
+    // The logout also ends the device's binding to an account it logged in to by name, so its
+    // next device login opens the device's own account.
+    private async Task<ApiReply> Logout(Call call)
     {
+        var device = sessions.DeviceOf(call.Token!);
         sessions.End(call.Token!);
-        return Task.FromResult(ApiReply.Data([]));
+        if (device is not null)
+            await userNames.UnbindDeviceAsync(device).ConfigureAwait(false);
+        return ApiReply.Data([]);
     }
 
     private async Task<ApiReply> DeletePlayer(Call call)
@@ -195,7 +201,12 @@ internal sealed class BackendEndpoints(
             return Task.FromResult(ApiReply.Error(503, ErrorCodes.RateLimited, ReasonCodes.RateLimited,
                 "Too many calls that change this account in a short time; send it again in a moment."));
         }
-        return script.RunAsync(new ScriptCall(call.Session!.UserId, body, call.RequestId, LocalAddress(call.Context)) { ScriptName = name });
+        return script.RunAsync(new ScriptCall(call.Session!.UserId, body, call.RequestId, LocalAddress(call.Context))
+        {
+            ScriptName = name,
+            CallerAddress = RemoteAddress(call.Context),
+            Session = new SessionControl(sessions, call.Token!),
+        });
     }
 
     private Task Download(HttpContext context, string code)

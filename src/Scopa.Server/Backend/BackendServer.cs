@@ -9,6 +9,8 @@ using Microsoft.Extensions.Logging;
 using Scopa.Server.Analytics;
 using Scopa.Server.Backend.Economy;
 using Scopa.Server.Backend.Scripts;
+using Scopa.Server.Backend.Social;
+using Scopa.Protocol.Backend;
 
 namespace Scopa.Server.Backend;
 
@@ -46,6 +48,9 @@ public sealed class BackendServer : IAsyncDisposable
     public Uri Address { get; }
 
     public int Port => Address.Port;
+
+    /// <summary>The mailbox page of this start; a recipient's address follows it. Also in the owner-only file <see cref="Mailbox.AddressFileName"/>.</summary>
+    public Uri MailboxAddress { get; private set; } = null!;
 
     /// <summary>The live sessions, readable without blocking (the room server checks logins against them).</summary>
     public LiveSessions Sessions { get; }
@@ -98,17 +103,29 @@ public sealed class BackendServer : IAsyncDisposable
         sessions.StartSweeping(TimeSpan.FromTicks(Math.Clamp(options.SessionIdleTimeout.Ticks / 10, TimeSpan.TicksPerSecond, TimeSpan.TicksPerMinute)));
         var accounts = new AccountStore(database);
         var downloads = new DownloadCatalogue(options.DownloadsFolder);
-        var authenticator = new Authenticator(accounts, new DeviceSecrets(ServerKey.LoadOrCreate(options.DataFolder)),
-            new LoginGuard(time, options.LoginLimits), sessions, time, options.StartingCoins);
+        var serverKey = ServerKey.LoadOrCreate(options.DataFolder);
+        var hasher = new SecretHasher(options.SecretHashIterations);
+        var people = new ProviderPeople(database, hasher, time);
+        var identityTokens = new IdentityTokens(serverKey, time);
+        var userNames = new UserNameAccounts(database, accounts, hasher, time);
+        var mailbox = new Mailbox(database, time);
+        var loginGuard = new LoginGuard(time, options.LoginLimits);
+        var authenticator = new Authenticator(accounts, new DeviceSecrets(serverKey),
+            loginGuard, sessions, time, options.StartingCoins, people, identityTokens, userNames);
         var tickets = new MatchTickets(gameData);
         var loggers = app.Services.GetRequiredService<ILoggerFactory>();
         var scripts = ScriptTable.Create(new ScriptServices(accounts, downloads, time, database, gameData, tickets, loggers.CreateLogger("Scopa.Server.Scripts"),
-            options.ContactRecipient, options.LatestGameVersion));
+            options.ContactRecipient, options.LatestGameVersion)
+        {
+            SignIn = new SignInParts(userNames, accounts, mailbox, loginGuard, time, options.StartingCoins),
+        });
         var seatings = new SeatingRecords(database, tickets, loggers.CreateLogger<SeatingRecords>());
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BackendEndpoints>();
         var writeCalls = new CallBudget(time, options.WriteCallsPerSecond, options.WriteCallsBurst);
         var analyticsEndpoint = new AnalyticsEndpoint(analytics, new AnalyticsRateLimit(time, options.AnalyticsBatchesPerMinute, options.AnalyticsBurst));
-        new BackendEndpoints(options, authenticator, accounts, sessions, scripts, downloads, remoteConfiguration, writeCalls, analyticsEndpoint, logger).Map(app);
+        new ProviderEndpoints(people, identityTokens, new CallBudget(time, options.LoginLimits.FailedLoginsPerMinute / 60, options.LoginLimits.FailedLoginsBurst)).Map(app);
+        new CheckUserEndpoint(userNames, new CallBudget(time, options.CheckUserPerSecond, options.CheckUserBurst), mailbox).Map(app, options.CheckUserPath);
+        new BackendEndpoints(options, authenticator, accounts, sessions, scripts, downloads, remoteConfiguration, writeCalls, analyticsEndpoint, userNames, logger).Map(app);
         var pruner = new LedgerPruner(database, time, options.PruneInterval, options.PruneBatchRows,
             app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<LedgerPruner>());
 
@@ -128,6 +145,8 @@ public sealed class BackendServer : IAsyncDisposable
         pruner.Start();
         var bound = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
         var server = new BackendServer(app, database, analytics, sessions, pruner, seatings, LocalAddress(options.Address, bound.Port));
+        mailbox.WriteAddressFile(options.DataFolder, server.Address);
+        server.MailboxAddress = new Uri(server.Address, SignInWire.MailboxPathPrefix + mailbox.Secret + "/");
         server._logger.LogInformation("Backend listening on {Address}, database {Database}", server.Address, database.Path);
         return server;
     }

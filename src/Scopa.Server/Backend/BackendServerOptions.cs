@@ -68,6 +68,14 @@ public sealed record BackendServerOptions
     /// <summary>The newest version of the game (332 for "3.3.2"); an older caller is offered the update. 0: none is newer.</summary>
     public int LatestGameVersion { get; init; }
 
+    /// <summary>Where the check-user service answers; it needs no key.</summary>
+    public string CheckUserPath { get; init; } = Scopa.Protocol.Backend.SignInWire.DefaultCheckUserPath;
+
+    /// <summary>Name checks an address may make at once, and a second after that.</summary>
+    public int CheckUserBurst { get; init; } = 20;
+
+    public double CheckUserPerSecond { get; init; } = 1;
+
     /// <summary>Adds log providers; without it the server logs nothing.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
 }

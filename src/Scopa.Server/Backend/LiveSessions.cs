@@ -4,6 +4,9 @@ using Scopa.Server.Rooms;
 
 namespace Scopa.Server.Backend;
 
+/// <summary>A device login's identity: its kind and external id.</summary>
+public sealed record DeviceIdentity(string Kind, string ExternalId);
+
 /// <summary>
 /// The backend's live sessions, in memory only: a restarted server knows none, and clients log in
 /// again. Lookups never block, so the room server's event loop may read them too. A session ends
@@ -26,20 +29,45 @@ public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout) : IBac
 
     public void Dispose() => _sweeper?.Dispose();
 
-    /// <summary>Starts a session for the account, ending its earlier one, and returns its new random token.</summary>
-    public string Open(string userId, bool banned)
+    /// <summary>
+    /// Starts a session for the account, ending its earlier one, and returns its new random token;
+    /// <paramref name="device"/> is the device identity it logged in with, when it did.
+    /// </summary>
+    public string Open(string userId, bool banned, DeviceIdentity? device = null)
     {
         var token = Names.NewSessionToken();
-        _byToken[token] = new Entry(new VouchedSession(userId, banned), time.GetTimestamp());
+        Add(token, new Entry(new VouchedSession(userId, banned), time.GetTimestamp(), device));
+        return token;
+    }
+
+    /// <summary>The device identity the session's login came from; null for a session opened otherwise.</summary>
+    public DeviceIdentity? DeviceOf(string token) => _byToken.TryGetValue(token, out var entry) ? entry.Device : null;
+
+    /// <summary>
+    /// Makes a live session act as another account (a login by name inside a device session): the
+    /// old account's session ends, as the room server must hear, and the token carries on for the
+    /// new one. False when the session is gone.
+    /// </summary>
+    public bool Switch(string token, string userId, bool banned)
+    {
+        if (!_byToken.TryRemove(token, out var entry))
+            return false;
+        Ended(token, entry);
+        Add(token, new Entry(new VouchedSession(userId, banned), time.GetTimestamp(), entry.Device));
+        return true;
+    }
+
+    private void Add(string token, Entry entry)
+    {
+        _byToken[token] = entry;
         string? replaced = null;
-        _tokenOf.AddOrUpdate(userId, token, (_, older) =>
+        _tokenOf.AddOrUpdate(entry.Session.UserId, token, (_, older) =>
         {
             replaced = older;
             return token;
         });
         if (replaced is not null && replaced != token)
             End(replaced);
-        return token;
     }
 
     /// <summary>The session behind a token without counting as activity (the room server's check).</summary>
@@ -123,5 +151,5 @@ public sealed class LiveSessions(TimeProvider time, TimeSpan idleTimeout) : IBac
         SessionEnded?.Invoke(entry.Session.UserId, token);
     }
 
-    private sealed record Entry(VouchedSession Session, long LastUsed);
+    private sealed record Entry(VouchedSession Session, long LastUsed, DeviceIdentity? Device = null);
 }

@@ -171,6 +171,49 @@ public static class SchemaMigrations
         ) STRICT;
         CREATE INDEX contact_messages_by_user ON contact_messages(user_id, id);
         """,
+        // 5: the stand-in sign-in providers' people and tokens, the devices bound to the account they
+        // logged in to by name, password-recovery codes and the mails the server keeps instead of sending.
+        """
+        CREATE TABLE provider_people (
+            provider TEXT NOT NULL,
+            person_id TEXT NOT NULL,
+            email TEXT NOT NULL COLLATE NOCASE,
+            password_hash TEXT NOT NULL,
+            first_name TEXT NOT NULL,
+            last_name TEXT NOT NULL,
+            business_token TEXT NOT NULL,
+            revoked INTEGER NOT NULL DEFAULT 0,
+            authorized INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (provider, person_id),
+            UNIQUE (provider, email)
+        ) STRICT;
+        CREATE TABLE provider_tokens (
+            token_hash TEXT PRIMARY KEY,
+            provider TEXT NOT NULL,
+            person_id TEXT NOT NULL,
+            expires_at INTEGER NOT NULL
+        ) STRICT;
+        CREATE TABLE device_bindings (
+            kind TEXT NOT NULL,
+            external_id TEXT NOT NULL,
+            user_id TEXT NOT NULL REFERENCES accounts(user_id) ON DELETE CASCADE,
+            PRIMARY KEY (kind, external_id)
+        ) STRICT;
+        CREATE TABLE recovery_codes (
+            code_hash TEXT PRIMARY KEY,
+            user_id TEXT NOT NULL REFERENCES accounts(user_id) ON DELETE CASCADE,
+            expires_at INTEGER NOT NULL,
+            used INTEGER NOT NULL DEFAULT 0
+        ) STRICT;
+        CREATE TABLE mails (
+            id INTEGER PRIMARY KEY,
+            recipient TEXT NOT NULL COLLATE NOCASE,
+            subject TEXT NOT NULL,
+            body TEXT NOT NULL,
+            sent_at TEXT NOT NULL
+        ) STRICT;
+        CREATE INDEX mails_by_recipient ON mails(recipient, id);
+        """,
     ];
 
     /// <summary>The steps of the accounts' database.</summary>

@@ -122,6 +122,11 @@ public static partial class HandleLogin
     public static void CallbackSuccessAuthenticationPR(AuthenticationResponse response)
     {
         var authType = response.ScriptData?.GetBCGSData(AuthenticationKeys.CustomData)?.GetString(AuthenticationKeys.AuthType);
+        if (authType == nameof(Zelt.AUTH_TYPE.PR_FB))
+        {
+            CallbackSuccessAuthenticationPRFB(response);
+            return;
+        }
         if (authType is not (nameof(Zelt.AUTH_TYPE.PR) or nameof(Zelt.AUTH_TYPE.DE)))
             return;
         CGlobals.LOGGED = true;

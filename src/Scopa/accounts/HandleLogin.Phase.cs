@@ -42,6 +42,11 @@ public static partial class HandleLogin
                 DoLoginOffline();
                 return;
             }
+            if (CGlobals.LOGGEDFB || CGlobals.LOGGEDAPL)
+            {
+                StartRememberedSocialLogin();
+                return;
+            }
         }
         else
         {
@@ -85,6 +90,8 @@ public static partial class HandleLogin
         BCManager.RTTStarted = false;
         BCManager.BCStarted = false;
         CUser.ACCOUNT_DETAILS = null;
+        HandleFacebook.LogOutFB();
+        HandleAppleSignIn.ForgetStoredLogin();
         CloudServerWrapper.CS.Reset();
         CGlobals.LOGGED = CGlobals.LOGGEDFB = CGlobals.LOGGEDAPL = false;
         CGlobals.ENABLE_FB = false;

@@ -30,6 +30,16 @@ public static class MenuScenes
         root.GO_OptionsGameModMenu = Component.Instantiate(nameof(Zelt.NameMenu.OptionsGameModMenu));
         // The home screen's tutorial of the premium tables; it shows and hides itself.
         root.GO_TutorialTablePremium = Component.Instantiate(nameof(Zelt.NameMenu.TutorialPremiumTableMenu));
+        // The login hub and the account screens it leads to; the accounts subsystem registers their templates.
+        if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.LoginMenu)) == true)
+        {
+            root.GO_LoginMenu = Component.Instantiate(nameof(Zelt.NameMenu.LoginMenu));
+            root.GO_LoginNormalMenu = Component.Instantiate(nameof(Zelt.NameMenu.LoginNormalMenu));
+            root.GO_CreatePlayerMenu = Component.Instantiate(nameof(Zelt.NameMenu.CreatePlayerMenu));
+            root.GO_RecoveryPswMenu = Component.Instantiate(nameof(Zelt.NameMenu.RecoveryPswMenu));
+            root.GO_InsertCodeMenu = Component.Instantiate(nameof(Zelt.NameMenu.InsertCodeMenu));
+            root.GO_PlayNoLoginMenu = Component.Instantiate(nameof(Zelt.NameMenu.PlayNoLoginMenu));
+        }
         // The home screen's template belongs to the online subsystem, which registers it.
         if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.MultiSingleMenu)) == true)
             root.GO_MultiSingleMenu = Component.Instantiate(nameof(Zelt.NameMenu.MultiSingleMenu));

@@ -165,7 +165,7 @@ public class AccountTests
     }
 
     [Fact]
-    public async Task AttachingAProviderIdentityIsRefusedClearly()
+    public async Task AttachingAProviderIdentityWithoutItsProvidersTokenIsRefused()
     {
         await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
@@ -173,7 +173,8 @@ public class AccountTests
 
         var attach = await CallAsync(client, (c, ok, fail) => c.AttachIdentity(AuthenticationType.Facebook, new AuthenticationIds("fb-1", "token"), ok, fail));
 
-        Assert.Equal(ReasonCodes.UnsupportedAuthenticationKind, attach.Failure!.ReasonCode);
+        Assert.Equal(ReasonCodes.TokenMismatch, attach.Failure!.ReasonCode);
+        Assert.Contains("UNRECOGNISED", attach.Failure.ErrorJson);
     }
 
     [Theory]

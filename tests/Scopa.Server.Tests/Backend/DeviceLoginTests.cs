@@ -166,7 +166,7 @@ public class DeviceLoginTests
     [Theory]
     [InlineData(AuthenticationType.Facebook)]
     [InlineData(AuthenticationType.Apple)]
-    public async Task ProviderLoginsAreRefusedClearlyUntilTheirProvidersAreServed(AuthenticationType type)
+    public async Task ProviderLoginsWithATokenTheirProviderNeverIssuedAreRefused(AuthenticationType type)
     {
         await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
@@ -175,8 +175,8 @@ public class DeviceLoginTests
         client.AuthenticateAdvanced(type, new AuthenticationIds("someone", "token"), true, """{"@class":".FacebookConnectRequest"}""", _ => { }, f => failure = f);
         await client.PumpUntilAsync(() => failure is not null);
 
-        Assert.Equal(ReasonCodes.UnsupportedAuthenticationKind, failure!.ReasonCode);
-        Assert.Contains("not available", failure.ErrorJson);
+        Assert.Equal(ReasonCodes.TokenMismatch, failure!.ReasonCode);
+        Assert.Contains("UNRECOGNISED", failure.ErrorJson);
     }
 
     // No link service is subscribed on the desktop, so the game sends no link at all.

@@ -6,7 +6,11 @@ namespace Scopa.Server.Backend.Scripts;
 /// <summary>What the scripts are built from.</summary>
 public sealed record ScriptServices(AccountStore Accounts, DownloadCatalogue Downloads, TimeProvider Time, BackendDatabase Database, GameData GameData,
     MatchTickets Tickets, Microsoft.Extensions.Logging.ILogger Log, string ContactRecipient = BackendServerOptions.DefaultContactRecipient,
-    int LatestGameVersion = 0);
+    int LatestGameVersion = 0)
+{
+    /// <summary>The user-name accounts and the password recovery; set by the server.</summary>
+    public SignInParts? SignIn { get; init; }
+}
 
 /// <summary>
 /// Every cloud script of the backend, by the name the client runs it by (from the shared
@@ -20,6 +24,7 @@ public static class ScriptTable
         public BackendDatabase Database => Services.Database;
         public GameData Data => Services.GameData;
         public TimeProvider Time => Services.Time;
+        public SignInParts SignIn => Services.SignIn ?? throw new InvalidOperationException("The sign-in scripts need their parts.");
     }
 
     private static readonly (string Name, Func<Parts, IBackendScript> Make)[] Scripts =
@@ -41,6 +46,9 @@ public static class ScriptTable
         (ScriptNames.Event(ScriptNames.CHECK_NEW_VERSION), p => new CheckNewVersionScript(p.Services.LatestGameVersion)),
         (ScriptNames.Event(ScriptNames.GET_LAST_GAMES_NEW), p => new GetLastGamesScript(p.Database)),
         (ScriptNames.Event(ScriptNames.GET_PLAYER_LIST_NEW), p => new GetPlayerListScript()),
+        (ScriptNames.Request(ScriptNames.AuthenticationRequest), p => new AuthenticationRequestScript(p.SignIn)),
+        (ScriptNames.Request(ScriptNames.RegistrationRequest), p => new RegistrationRequestScript(p.SignIn)),
+        (ScriptNames.Event(ScriptNames.SyncPlayerGSRuntimeData), _ => new SyncPlayerGSRuntimeDataScript()),
     ];
 
     /// <summary>The names of the scripts served, without building them.</summary>

@@ -117,6 +117,16 @@ public sealed class BCGSInstance : Component
         Action<AuthenticationResponse>? onAuth, Action<AuthenticationResponse>? onFail) =>
         ConnectOrAttach(AuthenticationType.Apple, new AuthenticationIds(userId, token), scriptData, forceCreate, onAuth, onFail);
 
+    /// <summary>
+    /// The session now acts as another account (a login by name or a registration inside it): the
+    /// client stores its id for the next device login and the outbox pays reports to it.
+    /// </summary>
+    public void AccountSwitched(string userId)
+    {
+        brainCloudClient?.AccountChanged(userId);
+        BrainCloudAuthenticated?.Invoke(userId);
+    }
+
     internal static void ForgetInstance()
     {
         var old = _instance;
@@ -214,13 +224,19 @@ public sealed class BCGSInstance : Component
         BCManager.BCStarted = true;
     }
 
+    // The server's error object rides along, so its words ("LOCKED", "UNRECOGNISED") reach the handlers.
     private static void Fail(BackendFailure failure, Action<AuthenticationResponse>? onFail) =>
-        onFail?.Invoke(FailureResponse(failure.ReasonCode));
+        onFail?.Invoke(FailureResponse(failure.ReasonCode, failure.ErrorJson));
 
-    /// <summary>A failed login as the login code reads it: the reason code under "code", "status" and "error".</summary>
-    internal static AuthenticationResponse FailureResponse(int reasonCode) =>
-        new(new BCGSRequestData()
+    /// <summary>A failed login as the login code reads it: the reason code under "code", "status" and "error", and the server's error text.</summary>
+    internal static AuthenticationResponse FailureResponse(int reasonCode, string? serverError = null)
+    {
+        var data = new BCGSRequestData()
             .AddNumber("code", reasonCode)
             .AddNumber(ReplyEnvelope.StatusKey, reasonCode)
-            .AddNumber(ReplyEnvelope.ErrorKey, reasonCode));
+            .AddNumber(ReplyEnvelope.ErrorKey, reasonCode);
+        if (!string.IsNullOrEmpty(serverError))
+            data.AddString("serverError", serverError);
+        return new(data);
+    }
 }

@@ -54,7 +54,7 @@ public sealed class BCManager : Component
             return;
         BCStarted = false;
         RTTStarted = false;
-        HandleLogin.SilentReAuth();
+        HandleLogin.SilentReAuthFresh();
     }
 
     protected override void OnDestroy()
