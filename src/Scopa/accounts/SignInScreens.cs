@@ -35,20 +35,14 @@ internal static class SignInScreens
     }
 
     /// <summary>
-    /// A login that succeeded: in the main menu it ends the way a start-up login does (the account
-    /// applied, the new player's first screen or the home screen, the day's fetches); elsewhere the
-    /// account details are applied and the home screen replaces the login screen. Its wait ends there.
+    /// A login that succeeded: the account details are applied when they came, and the home screen
+    /// replaces the login screen; its wait ends there.
     /// </summary>
     public static void Complete(Menu from, ref PopUpLoadingMenu.Showing waiting)
     {
+        if (CUser.ACCOUNT_DETAILS is { } details)
+            CUser.ParseUserDataDetails(details);
         EndWait(from, ref waiting);
-        if (Root(from) is UI_RootMainMenu mainMenu && CUser.ACCOUNT_DETAILS is { } details)
-        {
-            mainMenu.CompleteLoginPhase(true, Zelt.AUTH_TYPE.PR, details);
-            return;
-        }
-        if (CUser.ACCOUNT_DETAILS is { } applied)
-            CUser.ParseUserDataDetails(applied);
         Open(from, Root(from)?.multiSingleMenu);
     }
 

@@ -37,7 +37,7 @@ public sealed class LoginPhaseTests : LiveMenuTest
     private List<string> Retries => [.. Logged.Where(line => line.Contains("trying again in", StringComparison.Ordinal))];
 
     [Fact]
-    public void ANewDeviceLogsItsAccountInOnceOpensTheGameModesAndNoGuardFiresAfterwards()
+    public void ANewDeviceLogsItsAccountInOnceOpensTheDeckChoiceAndNoGuardFiresAfterwards()
     {
         StartBackend();
         Record();
@@ -53,9 +53,10 @@ public sealed class LoginPhaseTests : LiveMenuTest
         Assert.True(CGlobals.LOGGED);
         Assert.False(CGlobals.FIRST_RUN);
         Assert.Equal(CUser.USERID, Preferences.GetString(UserLocalData.KEY_LAST_USER));
-        // The scene has no card-deck screen yet: the game modes are the new player's first step.
+        // The card deck is the new player's first step, then the game modes.
         Run(1.0);
-        Assert.Same(MainRoot.optionsGameModMenu, MainRoot.currentMenu);
+        Assert.Same(MainRoot.cardsMenu, MainRoot.currentMenu);
+        Assert.True(MainRoot.cardsMenu!.isNewPlayer);
         Assert.True(MainRoot.optionsGameModMenu!.isNewPlayer);
         StepUntil(() => Client.PendingCalls == 0);
         Run(2.0);
@@ -70,7 +71,10 @@ public sealed class LoginPhaseTests : LiveMenuTest
         Assert.Equal(1, SentCount(ScriptNames.GET_LIST_COINS));
         Assert.Empty(Retries);
 
-        // The game modes saved, the new player reaches the home screen (this scene has no login hub).
+        // A deck picked, then the game modes saved: the new player reaches the home screen (this scene has no login hub).
+        MainRoot.cardsMenu.PressBtCard("napoletane", null);
+        Settle();
+        Assert.Same(MainRoot.optionsGameModMenu, MainRoot.currentMenu);
         MainRoot.optionsGameModMenu.PressBtContinue();
         Settle();
         Assert.Same(MainRoot.multiSingleMenu, MainRoot.currentMenu);
