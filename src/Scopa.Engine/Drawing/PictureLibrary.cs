@@ -36,7 +36,7 @@ public sealed class PictureLibrary
             return null;
         try
         {
-            return Store(path, PictureCodec.PrepareForDrawing(PictureCodec.Decode(File.ReadAllBytes(file), path)));
+            return Store(path, PictureCodec.DecodeForDrawing(File.ReadAllBytes(file), path));
         }
         catch (Exception error) when (error is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -131,7 +131,7 @@ public sealed class PictureLibrary
             {
                 if (Resources.Resources.Store.FindFile(path, Extensions) is not { } file)
                     return null;
-                return PictureCodec.PrepareForDrawing(PictureCodec.Decode(File.ReadAllBytes(file), path));
+                return PictureCodec.DecodeForDrawing(File.ReadAllBytes(file), path);
             }, cancellation);
             // Back on the caller's context: the main thread when called from game code.
             cancellation.ThrowIfCancellationRequested();

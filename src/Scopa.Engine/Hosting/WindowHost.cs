@@ -36,6 +36,8 @@ public sealed class WindowHost : Game
     // later still), and SDL does not say when it became visible: it draws every frame at first.
     private const int StartFrames = 3;
     private static readonly TimeSpan StartPeriod = TimeSpan.FromSeconds(0.5);
+    // Long enough for the first scene's pictures to arrive and the hosted server to start.
+    private static readonly TimeSpan TrimAfter = TimeSpan.FromSeconds(2);
 
     private readonly GameRuntime _runtime;
     private readonly WindowHostOptions _options;
@@ -50,6 +52,7 @@ public sealed class WindowHost : Game
     private (string Path, bool Exit)? _screenshotDue;
     private long _firstDrawnAt;
     private bool _shown;
+    private bool _trimmed;
 
     public WindowHost(GameRuntime runtime, WindowHostOptions options, TimeProvider clock)
     {
@@ -167,6 +170,8 @@ public sealed class WindowHost : Game
         }
         if (FramesDrawn > 0 && !_shown)
             Shown();
+        if (_shown && !_trimmed && _clock.GetElapsedTime(_firstDrawnAt) >= TrimAfter)
+            TrimStartupGarbage();
         FramesUpdated++;
         SubmitInput();
         _runtime.Tick();
@@ -249,6 +254,16 @@ public sealed class WindowHost : Game
         Logging.StartupTimeline.Mark("first frame presented");
         FirstFrameShown?.Invoke();
         Logging.StartupTimeline.Finish();
+    }
+
+    // Start-up leaves tens of megabytes of dead decode buffers and pixel copies, mostly in the
+    // large-object heap, which a later collection would free but not give back: one compacting
+    // collection, once, returns them to the system while the first screen sits still.
+    private void TrimStartupGarbage()
+    {
+        _trimmed = true;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private bool HasContent()
