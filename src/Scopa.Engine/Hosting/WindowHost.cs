@@ -53,6 +53,8 @@ public sealed class WindowHost : Game
     private long _firstDrawnAt;
     private bool _shown;
     private bool _trimmed;
+    private FrameDraw _frame;
+    private bool _targetDrawn;
 
     public WindowHost(GameRuntime runtime, WindowHostOptions options, TimeProvider clock)
     {
@@ -106,6 +108,9 @@ public sealed class WindowHost : Game
 
     /// <summary>Frames drawn since the window opened; the others were skipped as unchanged.</summary>
     public long FramesDrawn { get; private set; }
+
+    /// <summary>Of the frames drawn, the safety frames that showed the kept picture again without drawing it.</summary>
+    public long FramesShownAgain { get; private set; }
 
     /// <summary>The size of the render target in pixels: the letterboxed picture's size in the window, at most the reference.</summary>
     public (int Width, int Height) TargetSize
@@ -180,7 +185,8 @@ public sealed class WindowHost : Game
         _screenshotDue = ScreenshotDue();
         if (FramesDrawn < StartFrames || _clock.GetElapsedTime(_firstDrawnAt) < StartPeriod)
             _runtime.Redraw.Request();
-        if (_runtime.Redraw.TakeFrame() == FrameDraw.Skip && _screenshotDue is null)
+        _frame = _runtime.Redraw.TakeFrame();
+        if (_frame == FrameDraw.Skip && _screenshotDue is null)
             SuppressDraw();
     }
 
@@ -199,13 +205,23 @@ public sealed class WindowHost : Game
             return;
         }
         var (width, height) = TargetSize;
+        // Nothing changed since the last frame: the safety frame puts the picture kept in the
+        // target back in the window (which may have been covered) instead of drawing it again.
+        var again = _frame == FrameDraw.Safety && _screenshotDue is null && _targetDrawn
+            && _target is { IsDisposed: false } kept && kept.Width == width && kept.Height == height;
         if (_target is null || _target.Width != width || _target.Height != height)
         {
             _target?.Dispose();
             // No depth buffer: nothing is depth-tested, the draw order alone decides what covers what.
-            _target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+            // Its contents kept: a safety frame shows them again.
+            _target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None,
+                0, RenderTargetUsage.PreserveContents);
         }
-        DrawFrame(_target);
+        if (again)
+            FramesShownAgain++;
+        else
+            DrawFrame(_target);
+        _targetDrawn = true;
         if (FramesDrawn == 1)
             Logging.StartupTimeline.Mark("first frame drawn");
         // Before the window's picture: switching targets may discard the back buffer.
