@@ -148,6 +148,8 @@ public sealed class PictureLibrary
 
     private Picture Store(string path, Picture picture)
     {
+        // A file's pixels can be read again: no need to keep a second copy beside the GPU's.
+        picture.DropPixelsOnceUploaded(() => Read(path));
         _entries[path] = new Entry(picture, _runtime.Scenes.ActiveScene);
         // A picture that arrives after its first use is drawn (uploaded) by the next frame.
         _runtime.Redraw.Request();
