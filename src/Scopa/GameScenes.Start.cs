@@ -21,6 +21,9 @@ public static partial class GameScenes
     /// </summary>
     public static void Start(GameRuntime runtime, BackendClientSettings? backend = null)
     {
+        // The first screen's pictures decode on workers while the rest of the start and the window run.
+        foreach (var path in FirstScreenPictures)
+            runtime.Pictures.Prefetch(path);
         BackendSession.Start(runtime, backend ?? new BackendClientSettings());
         // Batches go to the backend's own server, under the backend session's player.
         AnalyticsSession.Start(runtime, new AnalyticsUploadSettings
@@ -55,4 +58,12 @@ public static partial class GameScenes
                 runtime.Scenes.Register(name, _ => { });
         runtime.Scenes.Load(Disclaimer);
     }
+
+    private static IEnumerable<string> FirstScreenPictures =>
+    [
+        Theme.BackdropFor(Screen.Width, Screen.Height),
+        Theme.Panel.Path,
+        Theme.CreamButton.Frame.Path,
+        Theme.GreenButton.Frame.Path,
+    ];
 }

@@ -13,6 +13,9 @@ public sealed class Picture
     private byte[] _pixels;
     private IReadOnlyList<byte[]> _mipmaps = [];
     private Texture2D? _texture;
+    // Set for pictures read from files: their pixels go once uploaded and are read again if asked for.
+    private Func<Picture?>? _reload;
+    private bool _dropped;
 
     /// <summary>A picture of <paramref name="width"/> by <paramref name="height"/> over RGBA <paramref name="pixels"/> (not copied).</summary>
     public Picture(int width, int height, byte[] pixels, bool premultiplied = false, string name = "")
@@ -42,13 +45,27 @@ public sealed class Picture
     /// The RGBA bytes, rows from the top; empty once released. After changing them call
     /// <see cref="Apply"/> so that the next draw uploads them again.
     /// </summary>
-    public byte[] Pixels => _pixels;
+    public byte[] Pixels
+    {
+        get
+        {
+            Restore();
+            return _pixels;
+        }
+    }
 
     /// <summary>True when the colour channels are already multiplied by alpha, as the renderer blends.</summary>
     public bool IsPremultiplied { get; }
 
     /// <summary>The smaller levels, each half the size of the one before down to 1x1; empty when none were built.</summary>
-    public IReadOnlyList<byte[]> Mipmaps => _mipmaps;
+    public IReadOnlyList<byte[]> Mipmaps
+    {
+        get
+        {
+            Restore();
+            return _mipmaps;
+        }
+    }
 
     /// <summary>True once <see cref="Release"/> ran: the pixels and the GPU texture are gone.</summary>
     public bool IsReleased { get; private set; }
@@ -64,7 +81,8 @@ public sealed class Picture
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(x, Width);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(y, Height);
         var at = (y * Width + x) * 4;
-        return new Color(_pixels[at], _pixels[at + 1], _pixels[at + 2], _pixels[at + 3]);
+        var pixels = Pixels;
+        return new Color(pixels[at], pixels[at + 1], pixels[at + 2], pixels[at + 3]);
     }
 
     /// <summary>This picture with its colours multiplied by alpha (itself when it already is).</summary>
@@ -72,7 +90,7 @@ public sealed class Picture
     {
         if (IsPremultiplied)
             return this;
-        var pixels = (byte[])_pixels.Clone();
+        var pixels = (byte[])Pixels.Clone();
         Alpha.Premultiply(pixels);
         return new Picture(Width, Height, pixels, premultiplied: true, Name);
     }
@@ -82,13 +100,13 @@ public sealed class Picture
     {
         if (!IsPremultiplied)
             return this;
-        var pixels = (byte[])_pixels.Clone();
+        var pixels = (byte[])Pixels.Clone();
         Alpha.Unpremultiply(pixels);
         return new Picture(Width, Height, pixels, premultiplied: false, Name);
     }
 
     /// <summary>A new picture of the same size over a copy of the pixels (without mipmaps or GPU texture).</summary>
-    public Picture Copy() => new(Width, Height, (byte[])_pixels.Clone(), IsPremultiplied, Name);
+    public Picture Copy() => new(Width, Height, (byte[])Pixels.Clone(), IsPremultiplied, Name);
 
     /// <summary>The picture encoded as JPEG (alpha dropped) at the given quality, 1 to 100.</summary>
     public byte[] EncodeToJpg(int quality = 75) => PictureCodec.EncodeJpeg(this, quality);
@@ -101,6 +119,9 @@ public sealed class Picture
     {
         if (IsReleased)
             return;
+        // Changed by hand: the file no longer tells these pixels, so they stay.
+        Restore();
+        _reload = null;
         var hadMipmaps = _mipmaps.Count > 0;
         _mipmaps = [];
         if (hadMipmaps)
@@ -113,7 +134,7 @@ public sealed class Picture
     /// <summary>Builds the mipmap chain (once); worth doing on a worker before the first draw.</summary>
     public Picture WithMipmaps()
     {
-        if (_mipmaps.Count == 0 && !IsReleased)
+        if (!IsReleased && Mipmaps.Count == 0)
             _mipmaps = MipChain.Build(_pixels, Width, Height);
         return this;
     }
@@ -130,12 +151,19 @@ public sealed class Picture
         if (_texture is { IsDisposed: false } texture && texture.GraphicsDevice == device)
             return texture;
         _texture?.Dispose();
+        Restore();
         var mipmapped = _mipmaps.Count > 0;
         texture = new Texture2D(device, Width, Height, mipmapped, SurfaceFormat.Color) { Name = Name };
         texture.SetData(0, null, _pixels, 0, _pixels.Length);
         for (var level = 0; level < _mipmaps.Count && level + 1 < texture.LevelCount; level++)
             texture.SetData(level + 1, null, _mipmaps[level], 0, _mipmaps[level].Length);
         _texture = texture;
+        if (_reload is not null)
+        {
+            _pixels = [];
+            _mipmaps = [];
+            _dropped = true;
+        }
         return texture;
     }
 
@@ -149,6 +177,30 @@ public sealed class Picture
         _texture = null;
         _pixels = [];
         _mipmaps = [];
+    }
+
+    /// <summary>
+    /// Lets the picture give up its pixels once they are on the GPU: <paramref name="reload"/> reads
+    /// the same pixels (and mipmaps) again whenever they are asked for later.
+    /// </summary>
+    internal void DropPixelsOnceUploaded(Func<Picture?> reload) => _reload = reload;
+
+    private void Restore()
+    {
+        if (!_dropped || IsReleased)
+            return;
+        _dropped = false;
+        if (_reload?.Invoke() is { } again && again.Width == Width && again.Height == Height)
+        {
+            _pixels = again._pixels;
+            _mipmaps = again._mipmaps;
+        }
+        else
+        {
+            // The file went or changed: a blank picture of the same size rather than a failure.
+            _pixels = new byte[Width * Height * 4];
+            _reload = null;
+        }
     }
 
     public override string ToString() => $"{Name} ({Width}x{Height})";

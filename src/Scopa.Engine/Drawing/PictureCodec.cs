@@ -83,10 +83,21 @@ public static class PictureCodec
     /// awaited on the main thread, the caller resumes there and uploads at the first draw.
     /// </summary>
     public static Task<Picture> DecodeForDrawingAsync(byte[] data, string name = "", CancellationToken cancellation = default) =>
-        Task.Run(() => PrepareForDrawing(Decode(data, name)), cancellation);
+        Task.Run(() => DecodeForDrawing(data, name), cancellation);
 
     /// <summary>A picture ready for the renderer: premultiplied, with its mipmap chain.</summary>
     public static Picture PrepareForDrawing(Picture picture) => picture.Premultiplied().WithMipmaps();
+
+    /// <summary>
+    /// Decodes and prepares for drawing, premultiplying the freshly decoded pixels in place: a
+    /// full-screen background would otherwise leave a second copy of its pixels as garbage.
+    /// </summary>
+    public static Picture DecodeForDrawing(byte[] data, string name = "")
+    {
+        var decoded = Decode(data, name);
+        Alpha.Premultiply(decoded.Pixels);
+        return new Picture(decoded.Width, decoded.Height, decoded.Pixels, premultiplied: true, name).WithMipmaps();
+    }
 
     /// <summary>Writes a picture as PNG (straight alpha, as files keep it).</summary>
     public static byte[] EncodePng(Picture picture)

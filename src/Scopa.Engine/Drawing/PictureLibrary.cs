@@ -17,6 +17,8 @@ public sealed class PictureLibrary
     private readonly GameRuntime _runtime;
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<Picture?>> _loading = new(StringComparer.Ordinal);
+    // Worker decodes started ahead of their first load; main thread only, as the rest.
+    private readonly Dictionary<string, Task<Picture?>> _prefetched = new(StringComparer.Ordinal);
 
     internal PictureLibrary(GameRuntime runtime)
     {
@@ -27,16 +29,40 @@ public sealed class PictureLibrary
     /// <summary>The paths currently cached.</summary>
     public IReadOnlyCollection<string> LoadedPaths => _entries.Keys;
 
+    /// <summary>
+    /// Starts reading, decoding and preparing a picture on a worker, for a <see cref="Load"/> or
+    /// <see cref="LoadAsync"/> to come: the first screen's pictures decode while the window opens.
+    /// </summary>
+    public void Prefetch(string path)
+    {
+        if (_entries.ContainsKey(path) || _loading.ContainsKey(path) || _prefetched.ContainsKey(path))
+            return;
+        _prefetched[path] = Task.Run(() => Read(path));
+    }
+
     /// <summary>Loads a picture now, on the calling (main) thread; null when there is none or it is damaged (logged).</summary>
     public Picture? Load(string path)
     {
         if (Cached(path) is { } cached)
             return cached;
+        if (_prefetched.Remove(path, out var prefetched))
+        {
+            try
+            {
+                // The worker's task never resumes on this thread, so waiting here cannot block it.
+                return prefetched.GetAwaiter().GetResult() is { } picture ? Store(path, picture) : null;
+            }
+            catch (Exception error) when (error is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                _runtime.Log($"Warning: the picture '{path}' could not be loaded: {error.Message}");
+                return null;
+            }
+        }
         if (Resources.Resources.Store.FindFile(path, Extensions) is not { } file)
             return null;
         try
         {
-            return Store(path, PictureCodec.PrepareForDrawing(PictureCodec.Decode(File.ReadAllBytes(file), path)));
+            return Store(path, PictureCodec.DecodeForDrawing(File.ReadAllBytes(file), path));
         }
         catch (Exception error) when (error is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -102,6 +128,11 @@ public sealed class PictureLibrary
         return released;
     }
 
+    private static Picture? Read(string path) =>
+        Resources.Resources.Store.FindFile(path, Extensions) is { } file
+            ? PictureCodec.DecodeForDrawing(File.ReadAllBytes(file), path)
+            : null;
+
     private Picture? Cached(string path)
     {
         if (!_entries.TryGetValue(path, out var entry))
@@ -117,6 +148,8 @@ public sealed class PictureLibrary
 
     private Picture Store(string path, Picture picture)
     {
+        // A file's pixels can be read again: no need to keep a second copy beside the GPU's.
+        picture.DropPixelsOnceUploaded(() => Read(path));
         _entries[path] = new Entry(picture, _runtime.Scenes.ActiveScene);
         // A picture that arrives after its first use is drawn (uploaded) by the next frame.
         _runtime.Redraw.Request();
@@ -127,12 +160,9 @@ public sealed class PictureLibrary
     {
         try
         {
-            var picture = await Task.Run(() =>
-            {
-                if (Resources.Resources.Store.FindFile(path, Extensions) is not { } file)
-                    return null;
-                return PictureCodec.PrepareForDrawing(PictureCodec.Decode(File.ReadAllBytes(file), path));
-            }, cancellation);
+            var picture = _prefetched.Remove(path, out var prefetched)
+                ? await prefetched.WaitAsync(cancellation)
+                : await Task.Run(() => Read(path), cancellation);
             // Back on the caller's context: the main thread when called from game code.
             cancellation.ThrowIfCancellationRequested();
             return picture is null ? null : Cached(path) ?? Store(path, picture);

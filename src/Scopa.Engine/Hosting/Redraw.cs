@@ -9,7 +9,7 @@ public enum FrameDraw
     /// <summary>Something asked for this frame through <see cref="RedrawSignal.Request"/>.</summary>
     Requested,
 
-    /// <summary>Nothing asked, but a second passed since the last drawn frame (the window is never stale for long).</summary>
+    /// <summary>Nothing asked, but a second passed since the last drawn frame: the last picture is shown again (the window may have been covered).</summary>
     Safety,
 }
 

@@ -36,6 +36,8 @@ public sealed class WindowHost : Game
     // later still), and SDL does not say when it became visible: it draws every frame at first.
     private const int StartFrames = 3;
     private static readonly TimeSpan StartPeriod = TimeSpan.FromSeconds(0.5);
+    // Long enough for the first scene's pictures to arrive and the hosted server to start.
+    private static readonly TimeSpan TrimAfter = TimeSpan.FromSeconds(2);
 
     private readonly GameRuntime _runtime;
     private readonly WindowHostOptions _options;
@@ -50,6 +52,9 @@ public sealed class WindowHost : Game
     private (string Path, bool Exit)? _screenshotDue;
     private long _firstDrawnAt;
     private bool _shown;
+    private bool _trimmed;
+    private FrameDraw _frame;
+    private bool _targetDrawn;
 
     public WindowHost(GameRuntime runtime, WindowHostOptions options, TimeProvider clock)
     {
@@ -103,6 +108,9 @@ public sealed class WindowHost : Game
 
     /// <summary>Frames drawn since the window opened; the others were skipped as unchanged.</summary>
     public long FramesDrawn { get; private set; }
+
+    /// <summary>Of the frames drawn, the safety frames that showed the kept picture again without drawing it.</summary>
+    public long FramesShownAgain { get; private set; }
 
     /// <summary>The size of the render target in pixels: the letterboxed picture's size in the window, at most the reference.</summary>
     public (int Width, int Height) TargetSize
@@ -167,6 +175,8 @@ public sealed class WindowHost : Game
         }
         if (FramesDrawn > 0 && !_shown)
             Shown();
+        if (_shown && !_trimmed && _clock.GetElapsedTime(_firstDrawnAt) >= TrimAfter)
+            TrimStartupGarbage();
         FramesUpdated++;
         SubmitInput();
         _runtime.Tick();
@@ -175,7 +185,8 @@ public sealed class WindowHost : Game
         _screenshotDue = ScreenshotDue();
         if (FramesDrawn < StartFrames || _clock.GetElapsedTime(_firstDrawnAt) < StartPeriod)
             _runtime.Redraw.Request();
-        if (_runtime.Redraw.TakeFrame() == FrameDraw.Skip && _screenshotDue is null)
+        _frame = _runtime.Redraw.TakeFrame();
+        if (_frame == FrameDraw.Skip && _screenshotDue is null)
             SuppressDraw();
     }
 
@@ -194,13 +205,23 @@ public sealed class WindowHost : Game
             return;
         }
         var (width, height) = TargetSize;
+        // Nothing changed since the last frame: the safety frame puts the picture kept in the
+        // target back in the window (which may have been covered) instead of drawing it again.
+        var again = _frame == FrameDraw.Safety && _screenshotDue is null && _targetDrawn
+            && _target is { IsDisposed: false } kept && kept.Width == width && kept.Height == height;
         if (_target is null || _target.Width != width || _target.Height != height)
         {
             _target?.Dispose();
             // No depth buffer: nothing is depth-tested, the draw order alone decides what covers what.
-            _target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+            // Its contents kept: a safety frame shows them again.
+            _target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None,
+                0, RenderTargetUsage.PreserveContents);
         }
-        DrawFrame(_target);
+        if (again)
+            FramesShownAgain++;
+        else
+            DrawFrame(_target);
+        _targetDrawn = true;
         if (FramesDrawn == 1)
             Logging.StartupTimeline.Mark("first frame drawn");
         // Before the window's picture: switching targets may discard the back buffer.
@@ -249,6 +270,16 @@ public sealed class WindowHost : Game
         Logging.StartupTimeline.Mark("first frame presented");
         FirstFrameShown?.Invoke();
         Logging.StartupTimeline.Finish();
+    }
+
+    // Start-up leaves tens of megabytes of dead decode buffers and pixel copies, mostly in the
+    // large-object heap, which a later collection would free but not give back: one compacting
+    // collection, once, returns them to the system while the first screen sits still.
+    private void TrimStartupGarbage()
+    {
+        _trimmed = true;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private bool HasContent()

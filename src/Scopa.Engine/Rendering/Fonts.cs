@@ -28,7 +28,9 @@ public static class Fonts
         if (Resources.Resources.Store.FindFile(path, [".ttf", ".otf"]) is not { } file)
             return null;
         // Premultiplied glyphs, as the renderer blends everything.
-        system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+        // Atlas pages of 512 squared instead of 1024: the texts of a screen fit one or two, and a page
+        // costs its full size in memory from its first glyph on.
+        system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 512, TextureHeight = 512 });
         system.AddFont(File.ReadAllBytes(file));
         Systems[path] = system;
         return system;

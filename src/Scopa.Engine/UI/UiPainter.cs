@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 using Myra;
 using Myra.Graphics2D;
 
@@ -19,6 +20,19 @@ internal static class UiPainter
                 PaintText(context, text, bounds);
                 break;
         }
+    }
+
+    private static Texture2D? _white;
+
+    // A plain rectangle is a white pixel stretched: our own, so that the toolkit's style sheet,
+    // whose atlas holds its white pixel, is not loaded for it.
+    private static Texture2D White(GraphicsDevice device)
+    {
+        if (_white is { IsDisposed: false } white && white.GraphicsDevice == device)
+            return white;
+        _white = new Texture2D(device, 1, 1);
+        _white.SetData([Color.White]);
+        return _white;
     }
 
     public static Color Premultiplied(Color straight) =>
@@ -43,7 +57,7 @@ internal static class UiPainter
             return;
         if (image.Sprite is not { } sprite)
         {
-            context.FillRectangle(destination, color);
+            context.Draw(White(MyraEnvironment.GraphicsDevice), destination, null, color);
             return;
         }
         if (sprite.Texture.GetTexture(MyraEnvironment.GraphicsDevice) is not { } texture)

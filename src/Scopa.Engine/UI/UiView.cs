@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Myra;
 using Myra.Graphics2D.UI;
+using Myra.Graphics2D.UI.Styles;
 using Scopa.Engine.Hosting;
 
 namespace Scopa.Engine.UI;
@@ -26,6 +27,8 @@ public sealed class UiView : IDisposable
     private float _hostScale = 1f;
     private TextBox? _editor;
     private UiInputField? _edited;
+    // Set once a text editor needed the toolkit's full style sheet; every later view keeps it.
+    private static bool _styled;
 
     /// <summary>A view of <paramref name="runtime"/>'s UI; Myra's game must be set (MyraEnvironment.Game).</summary>
     public UiView(GameRuntime runtime)
@@ -33,6 +36,11 @@ public sealed class UiView : IDisposable
         if (MyraEnvironment.Game is null)
             throw new InvalidOperationException("The UI is drawn by Myra, which needs a MonoGame Game: set MyraEnvironment.Game before the first frame.");
         _runtime = runtime;
+        // The toolkit's own style sheet (an XML file, an atlas and a font) costs tens of
+        // milliseconds before the first frame, and only its text editor uses it: a bare sheet
+        // until a field is edited.
+        if (!_styled)
+            Stylesheet.Current = new Stylesheet();
         // Characters come from the window's text input (any keyboard layout), not from key codes.
         _desktop = new Desktop { BoundsFetcher = () => _bounds, HasExternalTextInput = true };
     }
@@ -191,6 +199,11 @@ public sealed class UiView : IDisposable
     private void StartEditing(UiInputField field)
     {
         StopEditing();
+        if (!_styled)
+        {
+            _styled = true;
+            Stylesheet.Current = DefaultAssets.DefaultStylesheet;
+        }
         var editor = new TextBox { Text = field.Text, Background = null, Border = null, Multiline = field.MultiLine, Wrap = field.MultiLine };
         editor.TextVerticalAlignment = field.MultiLine ? VerticalAlignment.Top : VerticalAlignment.Center;
         editor.CursorPosition = field.Text.Length;

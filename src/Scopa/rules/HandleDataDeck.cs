@@ -173,10 +173,16 @@ public sealed class HandleDataDeck
     // returns where the settebello was appended (-1 when the list has none).
     private int Draw(DeckFacts facts, Span<byte> deck)
     {
-        var random = r;
-        var settebello = facts.Settebello;
+        if (r is SeededRandom seeded)
+            seeded.FillFirstDrawn(deck);
+        else
+            DrawFrom(r, deck);
+        return facts.Settebello < 0 ? -1 : deck.IndexOf((byte)facts.Settebello);
+    }
+
+    private static void DrawFrom(Random random, Span<byte> deck)
+    {
         var used = 0UL;
-        var sevenAt = -1;
         // Three draws in four repeat a card. Written without a branch on that, which the processor
         // would guess wrong about once in four draws; a repeat is written and then overwritten.
         for (var count = 0; count < DeckSize;)
@@ -185,10 +191,8 @@ public sealed class HandleDataDeck
             var fresh = (int)(~(used >> index) & 1);
             used |= 1UL << index;
             deck[count] = (byte)index;
-            sevenAt = index == settebello && fresh != 0 ? count : sevenAt;
             count += fresh;
         }
-        return sevenAt;
     }
 
     private static int KingsOnTable(DeckFacts facts, ReadOnlySpan<byte> deck)

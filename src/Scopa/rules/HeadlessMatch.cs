@@ -73,6 +73,12 @@ public sealed class HeadlessMatch
     private readonly CaptureSet _found = new();
     // The two computers take turns, so one decision workspace serves both, warm from move to move.
     private readonly CAIPlayerScopa.Workspace _work = new();
+    // Each round seeds a generator for the deal and one for each computer from the match's own;
+    // the three are seeded again in place, round after round, with the same seeds in the same order.
+    private readonly SeededRandom _dealRandom = new(0);
+    private readonly SeededRandom[] _computerRandoms = [new(0), new(0)];
+    private readonly HandleDataDeck _dealer;
+    private readonly CAIPlayerScopa[] _computers;
 
     // Kept across rounds, as the table keeps it until the next capture.
     private int _lastHandWinner;
@@ -83,6 +89,12 @@ public sealed class HeadlessMatch
         _setup = setup;
         _random = random;
         _rules = new GameManager { typeGame = setup.TypeGame };
+        _dealer = new HandleDataDeck(CardList, _dealRandom);
+        _computers =
+        [
+            new CAIPlayerScopa(_computerRandoms[Player], _work) { GM_NEW = _rules, LEVEL = setup.PlayerLevel },
+            new CAIPlayerScopa(_computerRandoms[Foe], _work) { GM_NEW = _rules, LEVEL = setup.FoeLevel },
+        ];
     }
 
     /// <summary>Plays rounds until the match-end rule holds; <paramref name="observer"/> hears every deal, play and score.</summary>
@@ -114,11 +126,16 @@ public sealed class HeadlessMatch
 
     private RoundRecord PlayRound(int leader, int totalPlayer, int totalFoe)
     {
-        var dealer = new HandleDataDeck(CardList, new Random(_random.Next()));
-        var deck = _setup.OnlineDeal ? dealer.GenerateDeck() : dealer.GenerateDecKSinglePlayer();
+        _dealRandom.Reseed(_random.Next());
+        var deck = _setup.OnlineDeal ? _dealer.GenerateDeck() : _dealer.GenerateDecKSinglePlayer();
         _observer?.RoundDealt(deck);
-        var state = new RoundState(dealer.DealtOrder);
-        var players = new[] { NewComputer(_setup.PlayerLevel, deck), NewComputer(_setup.FoeLevel, deck) };
+        var state = new RoundState(_dealer.DealtOrder);
+        for (var side = Player; side <= Foe; side++)
+        {
+            _computerRandoms[side].Reseed(_random.Next());
+            _computers[side].Init(deck);
+        }
+        var players = _computers;
 
         GameManager.throwedCards = 0;
         var mover = leader;
@@ -142,13 +159,6 @@ public sealed class HeadlessMatch
             totalPlayer, totalFoe);
         _observer?.RoundScored(score);
         return new RoundRecord(deck, state.PileNames(Player), state.PileNames(Foe), state.Taken, score);
-    }
-
-    private CAIPlayerScopa NewComputer(int level, List<string> deck)
-    {
-        var computer = new CAIPlayerScopa(new Random(_random.Next()), _work) { GM_NEW = _rules, LEVEL = level };
-        computer.Init(deck);
-        return computer;
     }
 
     private void PlayCard(RoundState state, CAIPlayerScopa computer, int side, int numHand)

@@ -85,6 +85,31 @@ public sealed class PictureLibraryTests : IDisposable
         Assert.Same(loaded, Library.Load("LocalBackground/Verde"));
     }
 
+    [Fact]
+    public void APrefetchedPictureIsTheOneBothLoadsReturnDecodedAsADirectLoad()
+    {
+        var direct = PictureCodec.DecodeForDrawing(File.ReadAllBytes(Scopa.Engine.Resources.Resources.Store.FindFile("Ui/panel", PictureLibrary.Extensions)!));
+        Library.Prefetch("Ui/panel");
+        Library.Prefetch("LocalBackground/Verde");
+        Library.Prefetch("LocalCards/missing");
+
+        var panel = Library.Load("Ui/panel")!;
+        Picture? background = null;
+        Library.LoadAsync("LocalBackground/Verde").ContinueWith(task => background = task.Result,
+            TaskScheduler.FromCurrentSynchronizationContext());
+        _host.StepUntil(() => background is not null, TimeSpan.FromSeconds(20));
+
+        Assert.Equal(direct.Pixels, panel.Pixels);
+        Assert.Equal(direct.Mipmaps.Count, panel.Mipmaps.Count);
+        Assert.True(panel.IsPremultiplied);
+        Assert.Same(panel, Library.Load("Ui/panel"));
+        Assert.Same(background, Library.Load("LocalBackground/Verde"));
+        Assert.Null(Library.Load("LocalCards/missing"));
+        // Taken by the scene that loaded them, as any load.
+        Load("table");
+        Assert.True(panel.IsReleased);
+    }
+
     private void Load(string scene)
     {
         _host.Runtime.Scenes.Load(scene);

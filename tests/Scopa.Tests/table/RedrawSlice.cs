@@ -37,19 +37,20 @@ internal sealed class RedrawSliceDriver : Component
         yield return Frames(60);
         var clock = TimeProvider.System;
         var startedAt = clock.GetTimestamp();
-        var (updated, drawn) = (host.FramesUpdated, host.FramesDrawn);
+        var (updated, drawn, again) = (host.FramesUpdated, host.FramesDrawn, host.FramesShownAgain);
         yield return Frames(120);
-        result.Add($"still {host.FramesUpdated - updated} updates {host.FramesDrawn - drawn} drawn {clock.GetElapsedTime(startedAt).TotalSeconds:0.000} s");
+        result.Add($"still {host.FramesUpdated - updated} updates {host.FramesDrawn - drawn} drawn {clock.GetElapsedTime(startedAt).TotalSeconds:0.000} s " +
+                   $"{host.FramesShownAgain - again} again");
 
         drawn = host.FramesDrawn;
         host.Resize(200, 300);
         yield return Frames(3);
         result.Add($"resized {host.FramesDrawn - drawn} drawn, target {host.TargetSize.Width}x{host.TargetSize.Height}");
 
-        drawn = host.FramesDrawn;
+        drawn = host.FramesDrawn - host.FramesShownAgain;
         card.Transform.LocalPosition += new System.Numerics.Vector3(0.2f, 0f, 0f);
         yield return Frames(3);
-        result.Add($"moved {host.FramesDrawn - drawn} drawn");
+        result.Add($"moved {host.FramesDrawn - host.FramesShownAgain - drawn} drawn");
 
         host.RequestScreenshot(Path.Combine(outputFolder, "small.png"));
         yield return Frames(3);

@@ -26,13 +26,15 @@ public sealed class RedrawSliceTests
             var still = Words("still");
             var (updates, drawn, seconds) = (int.Parse(still[1]), int.Parse(still[3]), double.Parse(still[5], CultureInfo.InvariantCulture));
             Assert.Equal(120, updates);
-            // One safety frame a second, nothing else.
+            // One safety frame a second, nothing else, each the kept picture shown again, not drawn anew.
             Assert.True(drawn <= Math.Ceiling(seconds) + 1, lines);
+            Assert.Equal(drawn, int.Parse(still[7]));
             // The rate at rest, over a window of about two seconds and wide bounds: a spinning loop runs
             // far faster, one that sleeps a frame too long far slower.
             Assert.InRange(updates / seconds, 40, 75);
             Assert.True(int.Parse(Words("resized")[1]) >= 1, lines);
             Assert.Equal("169x300", Words("resized")[4]);
+            // Drawn anew, not only shown again.
             Assert.True(int.Parse(Words("moved")[1]) >= 1, lines);
 
             var small = PictureCodec.Decode(File.ReadAllBytes(Path.Combine(folder, "small.png")));
