@@ -47,6 +47,8 @@ public static partial class GameScenes
         // The cards, widgets and backdrops of the table scenes; the loader of decks and backgrounds lives for the whole process.
         TableTemplates.Register(runtime.Templates);
         CResourceLoader.Spawn();
+        // The match against the computer: its scene and the capture chooser's templates.
+        Match.MatchScenes.Register(runtime);
         StartupTimeline.Mark("scenes and templates registered");
         foreach (var name in All)
             if (!runtime.Scenes.IsRegistered(name))

@@ -75,6 +75,8 @@ public static class GameStateReset
         CResourceLoader.ResetProgress();
         UI_RootTableMenu.ResetInstance();
         GameManagerScopaSingle.ResetInstance();
+        GameManagerScopaSingle.ResetUndoListeners();
+        PresaMultipla.ResetState();
         HandleFacebook.ResetState();
         HandleMessages.ResetState();
         UserReporting.ResetState();

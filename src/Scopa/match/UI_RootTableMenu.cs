@@ -45,6 +45,33 @@ public partial class UI_RootTableMenu : UI_Root
 
     public override void CreateReferences() => base.CreateReferences();
 
+    // The scene's controller is the one every card callback reaches through the transport.
+    protected override void Start()
+    {
+        CancelLoginRewarded();
+        if (HandleNetwork.instance is not { } network)
+            return;
+        if (gameManagerSingle is not null && GameRuntime.Current?.Scenes.ActiveScene.Name == Constants.TABLE_SINGLE_SCENE)
+            network.gameManager = gameManagerSingle;
+        else if (gameManager is not null)
+            network.gameManager = gameManager;
+        network.Initialize();
+    }
+
+    /// <summary>Leaves a match against the computer for the main menu; an abandoned match is not reported.</summary>
+    public void OnExitGameSinglePlayer()
+    {
+        var played = gameManagerSingle?.TotGamePlayed ?? 0;
+        var noPoints = (gameManagerSingle?.scoreTotPlayer ?? 0) <= 0 && (gameManagerSingle?.scoreTotFoe ?? 0) <= 0;
+        if (!(played >= 2 && noPoints))
+        {
+            CGlobals.showInterstitalsAfterExitTable = true;
+            handleAds?.ShowInterstitial(false);
+        }
+        Analytics.HandleAnalytics.GameManualLeaveSingle(Rules.GameManager.CONSECUTIVE_GAME);
+        GameRuntime.Current?.Scenes.Load(Constants.MAIN_MENU_SCENE);
+    }
+
     /// <summary>The leave-the-match confirmation; nothing while it is already open.</summary>
     public void OpenPopUpExitGame()
     {
@@ -55,11 +82,16 @@ public partial class UI_RootTableMenu : UI_Root
         InstantiateMenu(PrefabPopUpGenericMenu, IdPopUpExitTable, data, onlyOpen: false, isPoPup: true);
     }
 
-    /// <summary>YES of the confirmation: back to the main menu (the online leave message comes with the match issue).</summary>
+    /// <summary>YES of the confirmation: against the computer the match is left (the online leave message comes with the online match).</summary>
     public void ActionYesExitGame()
     {
         if (GetMenu(IdPopUpExitTable) is PopUp popup)
             popup.ClosePopUp();
+        if (HandleNetwork.SINGLE_PLAYER)
+        {
+            OnExitGameSinglePlayer();
+            return;
+        }
         GameRuntime.Current?.Scenes.Load(Constants.MAIN_MENU_SCENE);
     }
 
