@@ -77,6 +77,7 @@ public static class GameStateReset
         GameManagerScopaSingle.ResetInstance();
         GameManagerScopaSingle.ResetUndoListeners();
         PresaMultipla.ResetState();
+        MatchScenes.ResetState();
         HandleFacebook.ResetState();
         HandleMessages.ResetState();
         UserReporting.ResetState();

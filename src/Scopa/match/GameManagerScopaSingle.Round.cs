@@ -144,7 +144,6 @@ public partial class GameManagerScopaSingle : IUndoTable
         if (gameInitialized)
             return;
         SetState(STATES.NONE, 0f, null);
-        handleDataDeck = new HandleDataDeck();
         HandleAds.SHOW_ADS = true;
         CGlobals.LEVEL_UP = false;
         CGlobals.TEXT_LEVEL_UP = "";
@@ -170,6 +169,9 @@ public partial class GameManagerScopaSingle : IUndoTable
         numRoundPlayed++;
         throwedCards = 0;
         Layout.CreateTableSingle(CSetLayout.ORIENTATION.PORTRAIT);
+        // The deck picture's names are known once the table is built; taken in a fixed order so
+        // that the controller's random source alone decides the deal.
+        handleDataDeck = new HandleDataDeck([.. CCard.cardsName.Order(StringComparer.Ordinal)], new Random(random.Next()));
         if (newMatch)
             StartMatchTicket();
         HandleDataDeck.OnSequenceLoaded += OnSequenceLoaded;
@@ -559,7 +561,32 @@ public partial class GameManagerScopaSingle : IUndoTable
     /// </summary>
     public bool CanUndo =>
         state == STATES.GAME && PLAYER_HAND == HandleNetwork.MY_NETWORK_ID && _pendingSteps == 0
-        && !IsInvoking(nameof(CallDelayAIAction)) && !IsInvoking(nameof(EndCardAnimation)) && !IsInvoking(nameof(LastCardThrowed));
+        && !IsInvoking(nameof(CallDelayAIAction)) && !IsInvoking(nameof(EndCardAnimation)) && !IsInvoking(nameof(LastCardThrowed))
+        && CardsStill();
+
+    // A captured card still on its way to the pile would land there after the undo put it back.
+    private bool CardsStill()
+    {
+        if (cardGameLayout is not { } layout)
+            return false;
+        foreach (var list in new[] { layout.cardsUser, layout.cardsFoe, layout.cardsTable })
+            foreach (var card in list)
+                if (Moving(card))
+                    return false;
+        if (handleUndo?.movList is { } moves)
+            foreach (var move in moves)
+            {
+                if (move.cardThrowed is { } played && Moving(played))
+                    return false;
+                foreach (var taken in move.cardsTaken)
+                    if (taken.card is { } card && Moving(card))
+                        return false;
+            }
+        return true;
+    }
+
+    private static bool Moving(CCard card) =>
+        card.isAligning || card.IsInvoking(nameof(CCard.DeferredStartAlign)) || card.GetComponent<TweenTransform>() is { Enabled: true } || card.IsInvoking(nameof(CCard.BeginAnimQueue));
 
     public void After(float seconds, Action action) => StartRoutine(AfterRoutine(seconds, action));
 

@@ -16,6 +16,12 @@ public static class MatchScenes
     /// <summary>The template of the score screen, registered by its screen's own code.</summary>
     public const string EndGameMenuTemplate = nameof(Zelt.NameMenu.EndGameMenu);
 
+    /// <summary>When set, every "tableSingle" built deals and decides from this seed (a replayable match).</summary>
+    public static int? DealSeed;
+
+    /// <summary>Forgets the seed, as at process start.</summary>
+    public static void ResetState() => DealSeed = null;
+
     public static void Register(GameRuntime runtime)
     {
         PresaMultiplaTemplate.Register(runtime.Templates);
@@ -26,7 +32,10 @@ public static class MatchScenes
     /// <summary>The contents of "tableSingle".</summary>
     public static GameManagerScopaSingle BuildTableSingle()
     {
+        // Against the computer the player is side 1 and this device deals.
         HandleNetwork.SINGLE_PLAYER = true;
+        HandleNetwork.MY_NETWORK_ID = 1;
+        HandleNetwork.IS_SERVER = true;
         if (HandleNetwork.instance is not { IsDestroyed: false })
             new SceneObject("HandleNetwork").AddComponent<HandleNetwork>();
         var table = TableScene.Build(single: true);
@@ -51,6 +60,8 @@ public static class MatchScenes
         manager.uiRoot = root;
         manager.handleUndo = undo;
         manager.containerAvatar = layout.containerAvatarPuppets;
+        if (DealSeed is { } seed)
+            manager.random = new Random(seed);
         root.gameManagerSingle = manager;
         BuildUndoButton(undo);
         return manager;

@@ -1,0 +1,89 @@
+using System.Text.Json.Nodes;
+using Scopa.Engine.Storage;
+using Scopa.Foundation;
+using Scopa.Match;
+using Scopa.Online;
+using Scopa.Rules;
+using Scopa.Table;
+
+namespace Scopa.Tests.SinglePlay;
+
+/// <summary>A round against the computer from the scene's start to the score sheet, the player's cards played by taps.</summary>
+public sealed class SinglePlayMatchTests() : MatchTest(seed: 2)
+{
+    private sealed record Play(int Owner, int NumHand, int Thrown, float DeckX);
+
+    // Plays the round to its end by the simplest rule, noting each play as its card is thrown.
+    private List<Play> PlayRound(Action? atPlayersTurn = null)
+    {
+        var plays = new List<Play>();
+        var lastThrown = GameManager.throwedCards;
+        void Note()
+        {
+            if (GameManager.throwedCards == lastThrown)
+                return;
+            lastThrown = GameManager.throwedCards;
+            var move = Controller.currentMove!;
+            plays.Add(new Play(move.owner, Controller.numHand, GameManager.throwedCards, Layout.placeHolderDeck!.Transform.Position.X));
+        }
+        while (Controller.state != GameManager.STATES.END_GAME)
+        {
+            RunUntil(() => { Note(); return PlayerMayPlay || Controller.state == GameManager.STATES.END_GAME; });
+            if (Controller.state == GameManager.STATES.END_GAME)
+                break;
+            atPlayersTurn?.Invoke();
+            PlayFirstCard();
+            Note();
+        }
+        RunUntil(() => Controller.lastScore is not null, 1);
+        return plays;
+    }
+
+    [Fact]
+    public void ARoundGoesTurnByTurnAndItsSheetCountsEveryCardOnce()
+    {
+        StartMatch();
+        var deckAtRest = Layout.placeHolderDeck!.Transform.Position.X;
+        var deckMoving = new List<int>();
+        var choosers = 0;
+        var plays = PlayRound(() =>
+        {
+            // At each turn of the player, once its slide is over, the deck lies where it started: every slide out had one slide back.
+            RunUntil(() => Layout.placeHolderDeck!.GetComponent<TweenTransform>() is not { Enabled: true }, 1);
+            if (Layout.placeHolderDeck!.Transform.Position.X != deckAtRest)
+                deckMoving.Add(GameManager.throwedCards);
+            if (Controller.combinations.Count > 1)
+                choosers++;
+        });
+
+        // The player leads the first match after installation, and the stored flag says the computer leads the next.
+        Assert.Equal(1, Controller.TotGamePlayed);
+        Assert.Equal("false", Preferences.GetString(UserLocalData.KEY_START_HAND_PLAYER_SINGLE, ""));
+        Assert.Equal(36, plays.Count);
+        Assert.Equal(Enumerable.Range(1, 36), plays.Select(p => p.Thrown));
+        for (var i = 0; i < plays.Count; i++)
+        {
+            Assert.Equal(i % 2 == 0 ? HandleNetwork.MY_NETWORK_ID : HandleNetwork.COMPUTER_ID, plays[i].Owner);
+            Assert.Equal(i % 6, plays[i].NumHand);
+        }
+        Assert.Empty(deckMoving);
+        Assert.Equal(deckAtRest, Layout.placeHolderDeck!.Transform.Position.X);
+
+        var sheet = Controller.lastScore!;
+        var (player, foe) = Marked();
+        Assert.Equal(40, player + foe);
+        Assert.Equal((player, foe), (sheet.cardsPlayer, sheet.cardsFoe));
+        Assert.Equal((Controller.totCardsPlayer, Controller.totCardsFoe), (sheet.cardsPlayer, sheet.cardsFoe));
+        Assert.Equal((Controller.numScopePlayer, Controller.numScopeFoe), (sheet.scopePlayer, sheet.scopeFoe));
+        Assert.Equal((Controller.scoreTotPlayer, Controller.scoreTotFoe), (sheet.puntiTotPlayer, sheet.puntiTotFoe));
+        Assert.Empty(Layout.cardsTable);
+        Assert.Empty(Layout.cardsUser);
+        Assert.Empty(Layout.cardsFoe);
+
+        // Decided at one point: one report, with the totals of the sheet.
+        var report = Assert.Single(Scripts.Calls, call => call.ScriptName == "events/" + Constants.SHORTCODE_EVENT_SCORE);
+        var body = JsonNode.Parse(report.Body)!;
+        Assert.Equal((sheet.puntiTotPlayer, sheet.puntiTotFoe), ((int)body["PLY_SCORE"]!, (int)body["OPP_SCORE"]!));
+        Assert.Equal(sheet.puntiTotPlayer > sheet.puntiTotFoe ? 1 : 0, (int)body["WON"]!);
+    }
+}
