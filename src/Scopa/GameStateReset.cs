@@ -74,6 +74,7 @@ public static class GameStateReset
         CCardInput.ResetState();
         CResourceLoader.ResetProgress();
         UI_RootTableMenu.ResetInstance();
+        UI_RootTableMenu.isLoadTableDeck_LoggedAnonymous = false;
         GameManagerScopaSingle.ResetInstance();
         GameManagerScopaSingle.ResetUndoListeners();
         PresaMultipla.ResetState();

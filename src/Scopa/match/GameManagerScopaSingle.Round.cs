@@ -40,6 +40,10 @@ public partial class GameManagerScopaSingle : IUndoTable
     public HandleDataDeck? handleDataDeck;
     public bool NUOVA_PARTITA = true;
     public int TotGamePlayed;
+    private int _totGamePlayedOffset;
+
+    /// <summary>Matches begun at this table since the scene started.</summary>
+    public int MatchesBegunThisVisit => TotGamePlayed - _totGamePlayedOffset;
     public int lastHandWinner = 1;
     public int counterDepthDeckUser = 10, counterDepthDeckFoe = 10;
     public int numRoundPlayed;
@@ -78,7 +82,7 @@ public partial class GameManagerScopaSingle : IUndoTable
         CCardInput.ENABLE_INPUT_GENERAL = true;
         CResourceLoader.UpdateBackgroundTable();
         CONSECUTIVE_GAME = 100;
-        TotGamePlayed = CGlobals.START_HAND_PLAYER_SINGLE ? 0 : 1;
+        TotGamePlayed = _totGamePlayedOffset = CGlobals.START_HAND_PLAYER_SINGLE ? 0 : 1;
         CGlobals.isChatOpen = false;
         cardGameLayout?.SetSfondoOrientation(isPortrait: true);
         if (handleUndo is not null)

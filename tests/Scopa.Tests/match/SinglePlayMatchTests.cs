@@ -86,4 +86,29 @@ public sealed class SinglePlayMatchTests() : MatchTest(seed: 2)
         Assert.Equal((sheet.puntiTotPlayer, sheet.puntiTotFoe), ((int)body["PLY_SCORE"]!, (int)body["OPP_SCORE"]!));
         Assert.Equal(sheet.puntiTotPlayer > sheet.puntiTotFoe ? 1 : 0, (int)body["WON"]!);
     }
+
+    [Fact]
+    public void TheFastestRoundLastsLongerThanTheServersShortestMatch()
+    {
+        // The fastest speed, and a player who plays the moment the hand is touchable.
+        CSetLayout.GLOBAL_ANIMATION_SPEED = CSetLayout.SPEEDS.Min();
+        var started = Engine.Timing.Time.GameTime;
+        StartMatch();
+        var reported = 0f;
+        while (Reports == 0)
+        {
+            RunUntil(() => PlayerMayPlay || Chooser is not null || Reports > 0);
+            if (Reports > 0)
+                break;
+            if (Chooser is { } chooser)
+                ChooseTile(chooser.listPresaMultipla[0]);
+            else
+                TapCard(Layout.cardsUser[0]);
+        }
+        reported = Engine.Timing.Time.GameTime - started;
+
+        var rules = Server.Backend.Economy.GameData.Load(new Server.Backend.BackendServerOptions { DataFolder = "" }.GameDataFolder);
+        Assert.InRange(rules.Matches.ShortestMatch.TotalSeconds, 1, reported);
+        File.WriteAllText(Path.Combine(Path.GetTempPath(), "scopa-fastest-round.txt"), reported.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+    }
 }
