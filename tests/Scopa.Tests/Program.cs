@@ -13,6 +13,7 @@ public static class Program
         ["redraw-slice", var folder] => Table.RedrawSlice.Run(folder),
         [var mode, var folder] when mode.StartsWith("deal-slice-", StringComparison.Ordinal) => Table.DealSlice.Run(mode["deal-slice-".Length..], folder),
         [var mode, var folder] when mode.StartsWith("character-slice-", StringComparison.Ordinal) => Table.Character.CharacterSlice.Run(mode["character-slice-".Length..], folder),
+        ["match-window", var mode, var folder] => SinglePlay.MatchWindow.Run(mode, folder),
         _ => Usage(),
     };
 

@@ -39,7 +39,7 @@ public static class MatchScenes
         if (HandleNetwork.instance is not { IsDestroyed: false })
             new SceneObject("HandleNetwork").AddComponent<HandleNetwork>();
         var table = TableScene.Build(single: true);
-        var root = MenuScenes.BuildRoot<UI_RootTableMenu>();
+        var root = MenuScenes.BuildRoot<UI_RootTableMenu>(atTable: true);
         (root.sfondoTablePortrait, root.sfondoTableLandscape) = (table.Layout.sfondoTablePortrait, table.Layout.sfondoTableLandscape);
         if (GameRuntime.Current?.Templates.Contains(EndGameMenuTemplate) == true)
         {

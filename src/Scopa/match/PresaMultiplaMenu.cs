@@ -50,7 +50,7 @@ public sealed class PresaMultiplaMenu : PopUp
             tile.Inizialization(index, combinations[index]);
             listPresaMultipla.Add(tile);
         }
-        PresaMultiplaTemplate.Arrange(listPresaMultipla);
+        PresaMultiplaTemplate.Arrange(listPresaMultipla, transContainer?.GetComponent<UiRect>());
     }
 
     /// <summary>A tile was chosen: the capture is carried out and the chooser closes.</summary>

@@ -35,11 +35,12 @@ public static class PresaMultiplaTemplate
         var root = menu.SceneObject;
         // No veil: the table and the lifted card stay in sight while the player chooses.
         UiKit.Image(UiKit.Fill("Blocker", root), null, Theme.Clear, raycast: true);
-        var panel = UiKit.Node("Panel", root, AnchorPreset.MiddleCenter, new Vector2(0f, -80f), new Vector2(1010f, 900f));
+        // Above the hand: the lifted card and the rest of the hand stay in sight below the panel.
+        var panel = UiKit.Node("Panel", root, AnchorPreset.MiddleCenter, new Vector2(0f, 220f), new Vector2(1010f, 660f));
         UiKit.Frame(panel, Theme.PanelDark);
-        menu.text = UiKit.Label(UiKit.Node("Title", panel.SceneObject, AnchorPreset.TopCenter, new Vector2(0f, -80f), new Vector2(900f, 100f)),
+        menu.text = UiKit.Label(UiKit.Node("Title", panel.SceneObject, AnchorPreset.TopCenter, new Vector2(0f, -70f), new Vector2(900f, 100f)),
             "", Theme.HeaderSize, Theme.GoldLight, bold: true, wrap: false);
-        menu.transContainer = UiKit.Node("Container", panel.SceneObject, AnchorPreset.MiddleCenter, new Vector2(0f, -50f), new Vector2(ContainerWidth, 700f)).SceneObject;
+        menu.transContainer = UiKit.Node("Container", panel.SceneObject, AnchorPreset.MiddleCenter, new Vector2(0f, -50f), new Vector2(ContainerWidth, 520f)).SceneObject;
         for (var size = 1; size <= 4; size++)
             menu.tileTemplates[size - 1] = TilePath + size;
         UiKit.PopUpMotion(UiKit.Motion(menu, panel.SceneObject));
@@ -72,7 +73,7 @@ public static class PresaMultiplaTemplate
     }
 
     /// <summary>The tiles in rows across the container, each row centred, in the order of the captures.</summary>
-    public static void Arrange(List<PresaMultipla> tiles)
+    public static void Arrange(List<PresaMultipla> tiles, UiRect? container = null)
     {
         var rows = new List<List<UiRect>>();
         var current = new List<UiRect>();
@@ -94,7 +95,14 @@ public static class PresaMultiplaTemplate
         if (current.Count > 0)
             rows.Add(current);
         var height = CardSize.Y + 2 * Margin;
-        var top = (rows.Count * height + (rows.Count - 1) * Gap) / 2f;
+        var total = rows.Count * height + (rows.Count - 1) * Gap;
+        var top = total / 2f;
+        // Many captures shrink together to stay inside the panel.
+        if (container is not null)
+        {
+            var fit = total > container.SizeDelta.Y ? container.SizeDelta.Y / total : 1f;
+            container.Transform.LocalScale = new Vector3(fit, fit, 1f);
+        }
         for (var r = 0; r < rows.Count; r++)
         {
             var rowWidth = rows[r].Sum(rect => rect.SizeDelta.X) + (rows[r].Count - 1) * Gap;
