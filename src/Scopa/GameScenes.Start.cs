@@ -46,6 +46,8 @@ public static partial class GameScenes
         CharacterTemplates.Register(runtime.Templates);
         // The cards, widgets and backdrops of the table scenes; the loader of decks and backgrounds lives for the whole process.
         TableTemplates.Register(runtime.Templates);
+        // The score screen and result popup of both table scenes.
+        Match.EndGameTemplates.Register(runtime.Templates);
         CResourceLoader.Spawn();
         // The match against the computer: its scene and the capture chooser's templates.
         Match.MatchScenes.Register(runtime);

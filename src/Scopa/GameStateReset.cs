@@ -55,12 +55,14 @@ public static class GameStateReset
 
         HandleNetwork.ResetState();
         MultiSingleMenu.ResetState();
+        TypeTableUI.ResetState();
 
         HandleAds.ResetState();
         HouseAdsView.ResetState();
         SpinLucky.ResetState();
         WheelFortuneManager.ResetState();
         LuckyWheelCombinations.ResetState();
+        PopUpUnlockPremiumTable.ResetState();
 
         OptionsGame.ResetState();
         TextMenu.ResetState();

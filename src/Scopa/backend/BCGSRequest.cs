@@ -39,11 +39,15 @@ public class BCGSRequest : BCGSObject
     /// <summary>Adds the list of texts itself.</summary>
     public new BCGSRequest AddStringList(string key, List<string>? list) => Chain(base.AddStringList(key, list));
 
+    /// <summary>The id the backend knows this call by; none makes a new one per send. A retry of a spend passes its first id.</summary>
+    public Guid? RequestId { get; set; }
+
     /// <summary>A request with a new top-level map (nested values shared), the same marks and callbacks.</summary>
     public BCGSRequest DeepCopy() => new(BaseData)
     {
         Durable = Durable,
         MaxResponseTimeInMillis = MaxResponseTimeInMillis,
+        RequestId = RequestId,
         _callback = _callback,
         _errorCallback = _errorCallback,
     };

@@ -40,11 +40,12 @@ public sealed class ScriptDispatcher(IScriptRunner runner)
             scriptName,
             text,
             reply => onResponse(BCGSObject.FromJson(reply)),
-            _ => { });
+            _ => { },
+            request.RequestId);
     }
 
     private sealed class UnconnectedRunner : IScriptRunner
     {
-        public void RunScript(string scriptName, string jsonBody, Action<string> onReply, Action<ScriptFailure> onFailure) { }
+        public void RunScript(string scriptName, string jsonBody, Action<string> onReply, Action<ScriptFailure> onFailure, Guid? requestId = null) { }
     }
 }

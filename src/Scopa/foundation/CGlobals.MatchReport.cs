@@ -27,6 +27,13 @@ public static partial class CGlobals
         if (SCORE_JUST_SAVED)
             return;
         SCORE_JUST_SAVED = true;
+        // The end screens name the match just played, so its level and experience are kept before the next level is derived.
+        REPORT_DIFFICULTY = SELECTED_DIFFICULTY;
+        REPORT_EXPERIENCE = experience;
+        REPORT_COINS = null;
+        REPORT_ANSWERED = false;
+        _reportAbandoned = false;
+        var reportNumber = ++_reportNumber;
         var dateTime = BackendSession.Clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture);
 
         string tableType, opponentId, opponentName, opponentAvatar;
@@ -68,7 +75,7 @@ public static partial class CGlobals
             .SetEventAttribute("VERSION", ScoreVersion)
             .SetEventAttribute("TABLE_TYPE", tableType)
             .SetDurable(true)
-            .Send(reply => CallbackScore(reply));
+            .Send(reply => ReportReplied(reply, reportNumber));
 
         if (multiAborted != "false")
             return;
@@ -123,6 +130,55 @@ public static partial class CGlobals
         if (text.Contains("TABLE_UNLOCKED", StringComparison.Ordinal) && data is not null
             && ConfigTables.dictTables?.GetValueOrDefault(data.GetString("TABLE_UNLOCKED")) is { } tier)
             tier.isUnlocked = true;
+    }
+
+    /// <summary>The computer's level of the match last reported, before the report derived the next one.</summary>
+    public static int REPORT_DIFFICULTY;
+    /// <summary>The experience sent with the last report.</summary>
+    public static int REPORT_EXPERIENCE;
+    /// <summary>The coins the backend credited for the last report; null until its reply says (0 for a refused report).</summary>
+    public static int? REPORT_COINS;
+    /// <summary>The reply of the last report of this run has arrived, or no report waits for one.</summary>
+    public static bool REPORT_ANSWERED;
+    /// <summary>Raised when the reply of the last report arrives while the end screens still wait for it.</summary>
+    public static event Action? OnReportAnswered;
+
+    private static int _reportNumber;
+    private static bool _reportAbandoned;
+
+    /// <summary>
+    /// The end screens went on without the last report's reply: when it comes it updates the player
+    /// model only, as a reply of an earlier run, so no level-up surfaces at a later match's end.
+    /// </summary>
+    public static void AbandonReportReply()
+    {
+        if (!REPORT_ANSWERED)
+            _reportAbandoned = true;
+    }
+
+    private static void ResetMatchReport()
+    {
+        REPORT_DIFFICULTY = 0;
+        REPORT_EXPERIENCE = 0;
+        REPORT_COINS = null;
+        REPORT_ANSWERED = true;
+        OnReportAnswered = null;
+        _reportNumber = 0;
+        _reportAbandoned = false;
+    }
+
+    private static void ReportReplied(LogEventResponse reply, int reportNumber)
+    {
+        var awaited = reportNumber == _reportNumber && !_reportAbandoned;
+        CallbackScore(reply, fromEarlierRun: !awaited);
+        if (!awaited)
+            return;
+        // A refused report credits nothing.
+        // A missing key reads as 0, so a reply that does not say leaves the tier's prize shown.
+        REPORT_COINS = reply.HasErrors ? 0
+            : reply.ScriptData is { } data && data.ContainsKey("coins") ? data.GetInt("coins") : null;
+        REPORT_ANSWERED = true;
+        OnReportAnswered?.Invoke();
     }
 
     /// <summary>Asks the backend to reward sharing a result ("ADD_COINS_FOR_SHARE"); the reply is not read.</summary>

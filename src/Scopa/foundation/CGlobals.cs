@@ -127,6 +127,7 @@ public static partial class CGlobals
         isWinLastMatchSingle = false;
         showInterstitalsAfterExitTable = true;
         SCORE_JUST_SAVED = false;
+        ResetMatchReport();
         GAME_CHAT_ENABLED = 10;
         PERC_GAME_COMPLETE_CHAT_ENABLED = 5;
         INDEX_SHOW_POPUP_CHAT = 0;

@@ -398,11 +398,8 @@ public partial class GameManagerScopaSingle
             }
             // Equal totals at or above the target: nothing is reported and the next round is played.
         }
-        Invoke(PressButtonContinueName, 30f);
+        Invoke(nameof(PressButtonContinue), 30f);
     }
-
-    /// <summary>The Continue step of the score screen, scheduled when a round ends.</summary>
-    public const string PressButtonContinueName = "PressButtonContinue";
 
     /// <summary>The experience of a won match by the level shown to the player.</summary>
     public static int GetExperience()
@@ -475,6 +472,13 @@ public partial class GameManagerScopaSingle
 
     private static Quaternion FaceDown => Engine.Scenes.Euler.ToQuaternion(new Vector3(0f, 180f, 0f));
 
-    // Until the score screen is joined: the sheet is kept in lastScore.
-    partial void ShowScoreScreen(ScoreData sheet);
+    // The round's sheet on the score screen, which opens over the table.
+    private void ShowScoreScreen(ScoreData sheet)
+    {
+        if (uiRoot?.endGameMenu is not { } menu)
+            return;
+        menu.scoreData = sheet;
+        menu.UpdateEndGamePortrait();
+        uiRoot.handleTransitions?.OpenTransition(menu, menu.idMenu);
+    }
 }

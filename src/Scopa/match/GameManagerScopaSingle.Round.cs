@@ -73,7 +73,8 @@ public partial class GameManagerScopaSingle : IUndoTable
 
     protected override void Start()
     {
-        if (!playOnStart)
+        // A controller without a table (built for its screens alone) has no match to run.
+        if (!playOnStart || cardGameLayout is null)
             return;
         UpdateParameterAnimations();
         CGlobals.SCORE_JUST_SAVED = false;
@@ -145,7 +146,7 @@ public partial class GameManagerScopaSingle : IUndoTable
     /// <summary>Sets up a round; ignored while one is set up, so a second scheduled call cannot deal twice.</summary>
     public void InitGame()
     {
-        if (gameInitialized)
+        if (gameInitialized || cardGameLayout is null)
             return;
         SetState(STATES.NONE, 0f, null);
         HandleAds.SHOW_ADS = true;

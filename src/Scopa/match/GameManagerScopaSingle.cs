@@ -81,6 +81,7 @@ public partial class GameManagerScopaSingle : GameManager
         if (handleUndo is not null)
             OnEndUndo -= handleUndo.OnEndUndo;
         CancelInvoke();
+        LeaveReportReply();
         if (instance == this)
             instance = null;
     }

@@ -13,9 +13,6 @@ namespace Scopa.Match;
 /// <summary>Builds the scene "tableSingle": the table, the scene root with its screens, the controller with its undo history and the undo button.</summary>
 public static class MatchScenes
 {
-    /// <summary>The template of the score screen, registered by its screen's own code.</summary>
-    public const string EndGameMenuTemplate = nameof(Zelt.NameMenu.EndGameMenu);
-
     /// <summary>When set, every "tableSingle" built deals and decides from this seed (a replayable match).</summary>
     public static int? DealSeed;
 
@@ -25,6 +22,7 @@ public static class MatchScenes
     public static void Register(GameRuntime runtime)
     {
         PresaMultiplaTemplate.Register(runtime.Templates);
+        EndGameTemplates.Register(runtime.Templates);
         if (!runtime.Scenes.IsRegistered(Constants.TABLE_SINGLE_SCENE))
             runtime.Scenes.Register(Constants.TABLE_SINGLE_SCENE, _ => BuildTableSingle());
     }
@@ -41,11 +39,8 @@ public static class MatchScenes
         var table = TableScene.Build(single: true);
         var root = MenuScenes.BuildRoot<UI_RootTableMenu>(atTable: true);
         (root.sfondoTablePortrait, root.sfondoTableLandscape) = (table.Layout.sfondoTablePortrait, table.Layout.sfondoTableLandscape);
-        if (GameRuntime.Current?.Templates.Contains(EndGameMenuTemplate) == true)
-        {
-            root.GO_EndGameMenu = Component.Instantiate(EndGameMenuTemplate);
-            root.CreateReferences();
-        }
+        EndGameTemplates.AddTo(root);
+        root.CreateReferences();
         return BuildController(table, root);
     }
 

@@ -54,6 +54,7 @@ public static class MultiSingleMenuTemplate
         singleTab.labelChoiceLevel = UiKit.Label(UiKit.Node("LabelChoiceLevel", singleArea.SceneObject, AnchorPreset.TopCenter, new Vector2(0f, -70f), new Vector2(900f, 80f)),
             "", Theme.HeaderSize, Theme.Ink, bold: true, wrap: false);
         menu.singlePlayerTab = singleTab;
+        SinglePlayerTabTemplate.Fill(singleTab);
 
         var multiArea = Area("MultiPlayerTab", root, areaTop);
         menu.multiPlayerTab = multiArea.SceneObject.AddComponent<MultiPlayerTab>();

@@ -9,8 +9,8 @@ internal sealed class RecordingScriptRunner : IScriptRunner
 
     public Call Last => Assert.Single(Calls);
 
-    public void RunScript(string scriptName, string jsonBody, Action<string> onReply, Action<ScriptFailure> onFailure) =>
-        Calls.Add(new Call(scriptName, jsonBody, onReply, onFailure));
+    public void RunScript(string scriptName, string jsonBody, Action<string> onReply, Action<ScriptFailure> onFailure, Guid? requestId = null) =>
+        Calls.Add(new Call(scriptName, jsonBody, onReply, onFailure, requestId));
 
-    internal sealed record Call(string ScriptName, string Body, Action<string> Reply, Action<ScriptFailure> Fail);
+    internal sealed record Call(string ScriptName, string Body, Action<string> Reply, Action<ScriptFailure> Fail, Guid? RequestId = null);
 }

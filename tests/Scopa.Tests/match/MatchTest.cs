@@ -29,6 +29,7 @@ public abstract class MatchTest : MenuTest
         TableTemplates.Register(Runtime.Templates);
         CharacterTemplates.Register(Runtime.Templates);
         PresaMultiplaTemplate.Register(Runtime.Templates);
+        EndGameTemplates.Register(Runtime.Templates);
         ScriptDispatcher.Current = new ScriptDispatcher(Scripts);
         MatchScenes.DealSeed = seed;
         // As the game's start: the stored options and who leads (none stored: the player).

@@ -75,10 +75,10 @@ public abstract class LiveMenuTest : MenuTest
 
     private sealed class Recorder(IScriptRunner inner, List<(string, string)> sent) : IScriptRunner
     {
-        public void RunScript(string scriptName, string jsonBody, Action<string> onReply, Action<ScriptFailure> onFailure)
+        public void RunScript(string scriptName, string jsonBody, Action<string> onReply, Action<ScriptFailure> onFailure, Guid? requestId = null)
         {
             sent.Add((scriptName, jsonBody));
-            inner.RunScript(scriptName, jsonBody, onReply, onFailure);
+            inner.RunScript(scriptName, jsonBody, onReply, onFailure, requestId);
         }
     }
 }

@@ -26,6 +26,9 @@ public abstract class BCGSTypedRequest<IN, OUT>
     /// <summary>Stores the longest wait; nothing times the request.</summary>
     public IN SetMaxResponseTimeInMillis(int ms) => Set(r => r.MaxResponseTimeInMillis = ms);
 
+    /// <summary>Sends under this request id, so the backend answers a repeat as it answered the first call.</summary>
+    public IN SetRequestId(Guid requestId) => Set(r => r.RequestId = requestId);
+
     /// <summary>Stores the durable mark; nothing queues the request.</summary>
     public IN SetDurable(bool durable) => Set(r => r.Durable = durable);
 

@@ -9,6 +9,6 @@ namespace Scopa.Backend;
 /// </summary>
 public sealed class BackendScriptRunner(BackendClient client) : IScriptRunner
 {
-    public void RunScript(string scriptName, string jsonBody, Action<string> onReply, Action<ScriptFailure> onFailure) =>
-        client.RunScript(scriptName, jsonBody, onReply);
+    public void RunScript(string scriptName, string jsonBody, Action<string> onReply, Action<ScriptFailure> onFailure, Guid? requestId = null) =>
+        client.RunScript(scriptName, jsonBody, onReply, requestId);
 }
