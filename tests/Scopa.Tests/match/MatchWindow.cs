@@ -25,7 +25,8 @@ namespace Scopa.Tests.SinglePlay;
 /// </summary>
 internal static class MatchWindow
 {
-    public const int Seed = 2;
+    // A deal whose first round the player wins with a scopa, playing the first card each turn.
+    public const int Seed = 4;
 
     /// <summary>"scripted": the table is loaded by the driver once the main menu is up.</summary>
     public static int Run(string mode, string outputFolder)
