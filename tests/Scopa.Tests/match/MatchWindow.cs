@@ -25,8 +25,8 @@ namespace Scopa.Tests.SinglePlay;
 /// </summary>
 internal static class MatchWindow
 {
-    // A deal whose first round the player wins with a scopa, playing the first card each turn.
-    public const int Seed = 4;
+    // A deal whose first round the player wins with a scopa and one capture chosen, by the driver's rule of play.
+    public const int Seed = 19;
 
     /// <summary>"scripted": the table is loaded by the driver once the main menu is up.</summary>
     public static int Run(string mode, string outputFolder)
@@ -97,6 +97,26 @@ internal sealed class MatchWindowDriver : Component
             host.RequestExit();
             yield break;
         }
+        if (mode == "home")
+        {
+            // The start-up flow that opens the home screen after the login is not built yet: it is opened as that flow will.
+            var root = UI_Root.OfActiveScene()!;
+            var home = root.multiSingleMenu!;
+            Scopa.Online.MultiSingleMenu.singleActive = false;
+            root.handleTransitions!.OpenTransition(home, home.idMenu);
+            yield return new WaitSeconds(1.2f);
+            // The match length the single-player panel would set.
+            OptionsGame.OPTIONS_POINTS_SINGLE = Zelt.TypePoints.SHORT;
+            foreach (var step in ClickAt(pointer, Center(home.btSingle!), () => home.singlePlayerTab!.SceneObject.ActiveSelf, result))
+                yield return step;
+            yield return new WaitSeconds(0.8f);
+            host.RequestScreenshot(Path.Combine(folder, "home.png"));
+            yield return new WaitSeconds(0.4f);
+            var free = home.singlePlayerTab!.tables.Single(t => t.typeTbale == Scopa.Online.TypeTableUI.TYPE_TABLE.FREE);
+            result.Add($"home tab single {home.singlePlayerTab.SceneObject.ActiveSelf} free tile {free.button is not null}");
+            foreach (var step in ClickAt(pointer, Center(free.button!), () => Scene == Constants.TABLE_SINGLE_SCENE || GameRuntime.Current!.Scenes.PendingLoad is not null, result))
+                yield return step;
+        }
         if (mode == "scripted")
         {
             // What the single-play tab's free table sets before it loads the table.
@@ -141,7 +161,10 @@ internal sealed class MatchWindowDriver : Component
                 host.RequestScreenshot(Path.Combine(folder, "deal.png"));
                 yield return new WaitSeconds(0.3f);
             }
-            var card = controller.cardGameLayout!.cardsUser[0];
+            // The first card held, except a card with several captures until one has been chosen.
+            var hand = controller.cardGameLayout!.cardsUser;
+            var card = (choices > 0 ? null : hand.FirstOrDefault(held =>
+                controller.CheckCombinationsAllowed(controller.GetCardStructFromCard(held)) is GameManager.EXIST_MULTIPLE_SAME_CARD_VALUE or GameManager.EXIST_MULTIPLE_COMBINATION_CARDS)) ?? hand[0];
             var at = Camera.Main!.WorldToScreenPoint(card.Transform.Position);
             var thrown = GameManager.throwedCards;
             foreach (var step in ClickAt(pointer, new Vector2(at.X, at.Y), () => GameManager.throwedCards != thrown || ChooserOpen, result))
@@ -156,6 +179,27 @@ internal sealed class MatchWindowDriver : Component
         yield return new WaitSeconds(2f);
         host.RequestScreenshot(Path.Combine(folder, "sheet.png"));
         yield return new WaitSeconds(0.5f);
+        if (mode == "home")
+        {
+            var root = UI_RootTableMenu.instance!;
+            var continueButton = root.endGameMenu!.btContinuePortrait!;
+            foreach (var step in ClickAt(pointer, Center(continueButton), () => Result() is not null || Controller?.gameInitialized == false, result))
+                yield return step;
+            foreach (var step in SliceDriver.Until(() => Result() is not null, () => "the result popup", result))
+                yield return step;
+            yield return new WaitSeconds(1.5f);
+            var popup = Result()!;
+            result.Add($"result {popup.idMenu}");
+            host.RequestScreenshot(Path.Combine(folder, "result.png"));
+            yield return new WaitSeconds(0.5f);
+            var begun = Controller!.TotGamePlayed;
+            foreach (var step in ClickAt(pointer, Center(popup.buttonOk!), () => Result() is null, result))
+                yield return step;
+            foreach (var step in SliceDriver.Until(() => Controller is { gameInitialized: true } c && c.TotGamePlayed == begun + 1, () => "the next match", result))
+                yield return step;
+            result.Add($"next match {Controller!.TotGamePlayed}");
+            yield return new WaitSeconds(3f);
+        }
         foreach (var step in SliceDriver.Until(() => result.Contains("report delivered"), () => "the report's delivery", result))
             yield return step;
         result.Add("done");
@@ -165,6 +209,14 @@ internal sealed class MatchWindowDriver : Component
     private static bool PlayerMayPlay =>
         Controller is { state: GameManager.STATES.GAME } controller && GameManager.PLAYER_HAND == Scopa.Online.HandleNetwork.MY_NETWORK_ID
         && !CCardInput.lockInput && controller.cardGameLayout!.cardsUser.Count > 0 && controller.cardGameLayout.cardsUser.All(card => card.interactive);
+
+    private static Vector2 Center(UiButton button)
+    {
+        var bounds = button.GetComponent<UiRect>()!.ScreenBounds();
+        return new Vector2(bounds.Center.X, bounds.Center.Y);
+    }
+
+    private static PopUpEndGame? Result() => FindObjectsOfType<PopUpEndGame>().FirstOrDefault(p => !p.IsDestroyed && p.isOpenMenu);
 
     private static bool ChooserOpen => Controller?.state == GameManager.STATES.SELECTED_CARDS && Chooser() is not null;
 
