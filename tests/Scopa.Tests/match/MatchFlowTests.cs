@@ -11,13 +11,16 @@ namespace Scopa.Tests.SinglePlay;
 /// <summary>Rounds and matches one after another at the free table, through the score screen's Continue and the result's OK.</summary>
 public sealed class MatchFlowTests() : MatchTest(seed: 5)
 {
-    private sealed record Round(int Match, int Leader, int Consecutive, int Reports, int Player, int Foe);
+    private sealed record Round(int Match, int Leader, int Consecutive, int Reports, int Player, int Foe, int Level, int Derived);
 
     // Plays one round from its first turn to its score screen; notes who led it.
     private Round PlayRound(int match)
     {
         RunUntil(() => Controller.gameInitialized && GameManager.throwedCards == 0 && (PlayerMayPlay || Controller.state == GameManager.STATES.THROWS_CARD));
         var leader = GameManager.PLAYER_HAND;
+        var level = Controller.AIPlayer!.LEVEL;
+        // The level the last three results give, as the report derives it after each match.
+        var derived = CGlobals.DifficultyToAILevels(CGlobals.RecoveryDiffucltIA_Local(CGlobals.LOCAL_LAST_3_MATCH_RESULT));
         var consecutive = GameManager.CONSECUTIVE_GAME;
         while (Controller.state != GameManager.STATES.END_GAME)
         {
@@ -31,7 +34,7 @@ public sealed class MatchFlowTests() : MatchTest(seed: 5)
         }
         RunUntil(() => Root.endGameMenu!.isOpenMenu);
         Settle();
-        return new Round(match, leader, consecutive, Reports, Controller.scoreTotPlayer, Controller.scoreTotFoe);
+        return new Round(match, leader, consecutive, Reports, Controller.scoreTotPlayer, Controller.scoreTotFoe, level, derived);
     }
 
     private static PopUpEndGame? Result() => Component.FindObjectsOfType<PopUpEndGame>().SingleOrDefault(p => p.isOpenMenu && !p.IsDestroyed);
@@ -73,6 +76,8 @@ public sealed class MatchFlowTests() : MatchTest(seed: 5)
             var first = match.Key == 1 ? HandleNetwork.MY_NETWORK_ID : HandleNetwork.COMPUTER_ID;
             Assert.Equal(match.Select((_, n) => n % 2 == 0 ? first : -first), match.Select(r => r.Leader));
         }
+        // The computer plays every round at the level its last three results give.
+        Assert.All(rounds, r => Assert.Equal(r.Derived, r.Level));
         // The second OK set up a third match on the free table, led by the player again.
         Assert.Equal(3, Controller.TotGamePlayed);
         Assert.Equal("false", Preferences.GetString(UserLocalData.KEY_START_HAND_PLAYER_SINGLE, ""));

@@ -5,6 +5,7 @@ using Scopa.Match;
 using Scopa.Online;
 using Scopa.Rules;
 using Scopa.Table;
+using Scopa.UI;
 
 namespace Scopa.Tests.SinglePlay;
 
@@ -110,5 +111,43 @@ public sealed class SinglePlayMatchTests() : MatchTest(seed: 2)
         var rules = Server.Backend.Economy.GameData.Load(new Server.Backend.BackendServerOptions { DataFolder = "" }.GameDataFolder);
         Assert.InRange(rules.Matches.ShortestMatch.TotalSeconds, 1, reported);
         File.WriteAllText(Path.Combine(Path.GetTempPath(), "scopa-fastest-round.txt"), reported.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void TheTurnHintShowsOnlyAfterFifteenSecondsOfThePlayersTurnAndGoesWithTheCard()
+    {
+        // The player holds the turn from the moment the round's leader is settled, with the deck ready.
+        Load(Constants.TABLE_SINGLE_SCENE);
+        RunUntil(() => Controller.gameInitialized, 5);
+        var indicator = Layout.turnIndicator!;
+        Host.RunFor(14.5);
+        Assert.False(indicator.SceneObject.ActiveSelf);
+        Host.RunFor(1);
+        Assert.True(indicator.SceneObject.ActiveSelf);
+        Assert.Equal(Lang._L("YOUR_TURN"), indicator.caption!.Text);
+
+        PlayFirstCard();
+
+        Assert.False(indicator.SceneObject.ActiveSelf);
+        // The computer's turn follows: no hint for it, however long it lasts.
+        RunUntil(() => PlayerMayPlay);
+        Assert.False(indicator.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheComputerLeadingARoundPlaysItsFirstCardSixStepsAndTwoSecondsAfterTheDeck()
+    {
+        Store.SetString(UserLocalData.KEY_START_HAND_PLAYER_SINGLE, "false");
+        CGlobals.LoadGlobalPreferences();
+        Load(Constants.TABLE_SINGLE_SCENE);
+        RunUntil(() => Controller.gameInitialized, 5);
+        var ready = Engine.Timing.Time.GameTime;
+        RunUntil(() => GameManager.throwedCards == 1, 10);
+        var first = Engine.Timing.Time.GameTime - ready;
+
+        // 6 S + 1.8 s to the decision, 0.2 s to the card; no turn of the player's before it.
+        var expected = 6 * CSetLayout.GLOBAL_ANIMATION_SPEED + 1.8f + 0.2f;
+        Assert.InRange(first, expected - 0.05f, expected + 0.05f);
+        Assert.Equal(HandleNetwork.COMPUTER_ID, Controller.currentMove!.owner);
     }
 }
