@@ -146,6 +146,9 @@ public static partial class CGlobals
     private static int _reportNumber;
     private static bool _reportAbandoned;
 
+    /// <summary>The end screens stopped waiting for the last report's reply.</summary>
+    public static bool REPORT_ABANDONED => _reportAbandoned;
+
     /// <summary>
     /// The end screens went on without the last report's reply: when it comes it updates the player
     /// model only, as a reply of an earlier run, so no level-up surfaces at a later match's end.

@@ -110,7 +110,7 @@ public partial class GameManagerScopaSingle
     /// <summary>OK of the result popup, and the end of the bonus wheel.</summary>
     public void CallbackPopEndGame(bool value)
     {
-        if (value && !CGlobals.REPORT_ANSWERED)
+        if (value && !CGlobals.REPORT_ANSWERED && !CGlobals.REPORT_ABANDONED)
         {
             if (WaitForReport())
                 return;
@@ -212,6 +212,8 @@ public partial class GameManagerScopaSingle
         _waitingForReport = false;
         CGlobals.OnReportAnswered -= EndWaitForReport;
         CancelInvoke(nameof(EndWaitForReport));
+        // No reply in time: a later one updates the player only.
+        CGlobals.AbandonReportReply();
         Root?.ClosePopUpMinimalLoading(IdPopUpWaitReport);
         CallbackPopEndGame(true);
     }

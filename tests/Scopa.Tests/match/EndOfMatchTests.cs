@@ -5,6 +5,7 @@ using Scopa.Foundation;
 using Scopa.Match;
 using Scopa.Online;
 using Scopa.Rules;
+using Scopa.Table;
 using Scopa.Tests.Backend;
 using Scopa.Tests.UI;
 using Scopa.UI;
@@ -210,5 +211,28 @@ public sealed class EndOfMatchTests : MenuTest
         Host.StepFrames(3);
 
         Assert.Equal(Constants.MAIN_MENU_SCENE, Runtime.Scenes.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData("premium1", 11, 5, "Defeated")]
+    [InlineData("premium2", 5, 11, "Victory")]
+    // At the free table nobody reacts: the character stays idle.
+    [InlineData("free", 11, 5, "Idle")]
+    public void OnAPremiumTableTheCharacterReactsToTheResult(string tier, int player, int foe, string reaction)
+    {
+        CGlobals.TYPE_TABLE_SINGLE = tier;
+        CharacterTemplates.Register(Runtime.Templates);
+        var character = Component.Instantiate(CharacterTemplates.TemplatePrefix + (tier == "free" ? "premium1" : tier));
+        Host.StepFrames(1);
+        Manager.animAvatar = character.GetComponent<AnimationManager>();
+        var animator = Manager.animAvatar!.animator!;
+
+        EndRound(player, foe);
+        Click(Menu.btContinuePortrait!.Rect);
+        Settle();
+
+        Assert.NotNull(OpenResult());
+        string[] on = [.. animator.Parameters.Where(p => p.Type == Engine.Animation.AnimatorParameterType.Bool && animator.GetBool(p.Name)).Select(p => p.Name)];
+        Assert.Equal([reaction], on);
     }
 }
