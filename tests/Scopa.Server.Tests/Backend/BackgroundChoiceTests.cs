@@ -70,12 +70,20 @@ public class BackgroundChoiceTests
         await using var backend = await LocalServerHarness.StartAsync();
         var client = backend.NewClient();
         await client.LoginDeviceAsync("device-1", backend.SecretOf("device"));
-        var before = (await client.AccountDetailsAsync()).Response().ToJsonString();
+        var before = await DetailsWithoutTheClock(client);
 
         var reply = await client.RunScriptAsync(ChangeUserDetails, Change(fields));
 
         reply.AssertError(ErrorCodes.InvalidValue);
-        Assert.Equal(before, (await client.AccountDetailsAsync()).Response().ToJsonString());
+        Assert.Equal(before, await DetailsWithoutTheClock(client));
+    }
+
+    // The server's clock is real here: its "utcNow" may tick between the two readings.
+    private static async Task<string> DetailsWithoutTheClock(Scopa.Platform.Backend.BackendClient client)
+    {
+        var details = (await client.AccountDetailsAsync()).Response();
+        details["scriptData"]!.AsObject().Remove("utcNow");
+        return details.ToJsonString();
     }
 
     [Theory]

@@ -32,6 +32,8 @@ public sealed class ConnectionCheckTests : LiveBackendTest
         LocalizationStore.Use(LocalizationStore.Load("en", Resources.LoadText));
         MenuScenes.Register(Host.Runtime);
         MultiSingleMenuTemplate.Register(Host.Runtime);
+        // Logged in already: the scene's own start-up login would race the tab's connection check.
+        UI_RootMainMenu.StartUpEnabled = false;
         Host.Runtime.Scenes.Load(Constants.MAIN_MENU_SCENE);
         Host.StepFrames(2);
     }
