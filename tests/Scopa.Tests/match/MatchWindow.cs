@@ -99,11 +99,17 @@ internal sealed class MatchWindowDriver : Component
         }
         if (mode == "home")
         {
-            // The start-up flow that opens the home screen after the login is not built yet: it is opened as that flow will.
+            // A new player's first screen is the deck choice; its steps are skipped here and the home
+            // screen is opened as their last Continue opens it.
             var root = UI_Root.OfActiveScene()!;
             var home = root.multiSingleMenu!;
-            Scopa.Online.MultiSingleMenu.singleActive = false;
-            root.handleTransitions!.OpenTransition(home, home.idMenu);
+            foreach (var step in SliceDriver.Until(() => root.currentMenu is { isOpenMenu: true } && root.handleTransitions is { isTransitioning: false }, () => "the start-up's first screen", result))
+                yield return step;
+            var first = root.currentMenu!;
+            // The home screen opens on the single-play tab, so it makes no room-server connection here.
+            Scopa.Online.MultiSingleMenu.singleActive = true;
+            if (first != home)
+                root.handleTransitions!.OpenCloseTransitions(home, home.idMenu, first, first.idMenu);
             yield return new WaitSeconds(1.2f);
             // The match length the single-player panel would set.
             OptionsGame.OPTIONS_POINTS_SINGLE = Zelt.TypePoints.SHORT;
