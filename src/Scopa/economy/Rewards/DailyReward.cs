@@ -1,0 +1,54 @@
+using Scopa.Engine.Scenes;
+using Scopa.Engine.UI;
+using Scopa.Foundation;
+
+namespace Scopa.Economy;
+
+public enum DailyRewardStatus
+{
+    /// <summary>A later day, still to come.</summary>
+    ToRetire = 0,
+    /// <summary>An earlier day, already collected.</summary>
+    Expired = 1,
+    /// <summary>Today.</summary>
+    Current = 2,
+}
+
+/// <summary>One day's cell of the daily reward: its day number, coins and the look of its status.</summary>
+public sealed class DailyReward : Component
+{
+    public DailyRewardStatus status;
+    public SceneObject? RewardToRetire;
+    public SceneObject? RewardExpired;
+    public SceneObject? RewardCurrent;
+    public SceneObject? SelectionBurst;
+    public UiText? txtDayToRetire;
+    public UiText? txtDayCurrent;
+    public UiText? txtCoins;
+    public int day;
+
+    protected override void Start()
+    {
+        var text = Lang._L("TEXT_DAY").Replace("[%day]", day.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (txtDayToRetire is not null)
+            txtDayToRetire.Text = text;
+        if (txtDayCurrent is not null)
+            txtDayCurrent.Text = text;
+    }
+
+    public void SetStatus(DailyRewardStatus newStatus)
+    {
+        status = newStatus;
+        CheckStatus();
+    }
+
+    /// <summary>Shows the looks of the status: an earlier day keeps its plain look under the collected mark.</summary>
+    public void CheckStatus()
+    {
+        RewardToRetire?.SetActive(status != DailyRewardStatus.Current);
+        RewardExpired?.SetActive(status == DailyRewardStatus.Expired);
+        RewardCurrent?.SetActive(status == DailyRewardStatus.Current);
+    }
+
+    public void ActiveSelectionBurst(bool active) => SelectionBurst?.SetActive(active);
+}
