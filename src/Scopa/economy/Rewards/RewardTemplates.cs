@@ -20,7 +20,9 @@ public static class RewardTemplates
     public const string PopUpUnlockPremiumTable = "UnlockTable/Prefab/PopUpUnlockPremiumTable";
     public const string PopUpUnlockTableNoPrice = "UnlockTable/Prefab/PopUpUnlockTableNoPrice";
     public const string FlyingCoin = "Rewards/Prefab/FlyingCoin";
-    public const string BurstPicture = "RuotaDellaFortuna/Sprites/win_rays";
+    public const string BurstPicture = "DailyRewards/Sprites/burst";
+    private const string CurrentCellPicture = "DailyRewards/Sprites/cell_current";
+    private const string CollectedPicture = "DailyRewards/Sprites/collected";
 
     /// <summary>The template's days; the backend sends one reward for each.</summary>
     public const int Days = 7;
@@ -146,12 +148,11 @@ public static class RewardTemplates
 
         var expired = UiKit.Fill("RewardExpired", node.SceneObject);
         UiKit.Image(expired, null, new XnaColor(0x05, 0x12, 0x0C, 0x9C));
-        UiKit.Image(UiKit.Node("Check", expired.SceneObject, AnchorPreset.MiddleCenter, new Vector2(0f, 6f), new Vector2(120f)), Theme.Icon("check"), Theme.Gold).PreserveAspect = true;
+        UiKit.Image(UiKit.Node("Collected", expired.SceneObject, AnchorPreset.MiddleCenter, new Vector2(0f, 6f), new Vector2(130f)), CollectedPicture).PreserveAspect = true;
         cell.RewardExpired = expired.SceneObject;
 
         var current = UiKit.Node("RewardCurrent", node.SceneObject, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(24f, 24f));
-        UiKit.Frame(current, Theme.Panel, raycast: false);
-        UiKit.Image(UiKit.Node("Glow", current.SceneObject, AnchorPreset.StretchAll, Vector2.Zero, new Vector2(-20f, -20f)), null, new XnaColor(0xE3, 0xB4, 0x48, 0x50));
+        UiKit.Image(current, CurrentCellPicture);
         cell.txtDayCurrent = UiKit.Label(UiKit.Node("Day", current.SceneObject, AnchorPreset.TopCenter, new Vector2(0f, -40f), new Vector2(190f, 54f)),
             "", Theme.SmallSize + 4f, Theme.Ink, bold: true, wrap: false);
         UiKit.Image(UiKit.Node("Coin", current.SceneObject, AnchorPreset.MiddleCenter, new Vector2(0f, 10f), new Vector2(130f)), Theme.Icon("coin")).PreserveAspect = true;
