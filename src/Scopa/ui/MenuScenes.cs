@@ -18,6 +18,7 @@ public static class MenuScenes
         MenuTemplates.Register(runtime.Templates);
         WheelFortuneTemplates.Register(runtime.Templates);
         RewardTemplates.Register(runtime.Templates);
+        ChestScene.Register(runtime);
         if (!runtime.Scenes.IsRegistered(Constants.MAIN_MENU_SCENE))
             runtime.Scenes.Register(Constants.MAIN_MENU_SCENE, _ => BuildMainMenu());
     }
