@@ -29,7 +29,7 @@ public sealed class UnlockTablePopUpTests : MenuTest
         var coins = CUser.COINS;
         var popup = Open<PopUpUnlockPremiumTable>(hasReward: true);
 
-        Assert.Equal(("New table unlocked!", "You unlocked the table Tavolo Oro. Here is your reward:", "Collect", "25.000"),
+        Assert.Equal(("New table unlocked!", "You unlocked Tavolo Oro! Here is your reward:", "Collect", "25.000"),
             (popup.titleText!.Text, popup.popupText!.Text, popup.buttonText!.Text, popup.coinText!.Text));
         Assert.Equal(("Tavolo Oro", 25000, "premium2"), (popup.nameTable, popup.coins, popup.shortCodeTable));
 
@@ -48,7 +48,7 @@ public sealed class UnlockTablePopUpTests : MenuTest
         PopUpUnlockPremiumTable.OnOpenPopUpUnlockTable += () => opened++;
         var popup = Open<PopUpUnlockTableNoPrice>(hasReward: false);
 
-        Assert.Equal(("New table unlocked!", "You unlocked the table Tavolo Oro. Good luck!", "OK"),
+        Assert.Equal(("New table unlocked!", "You unlocked Tavolo Oro! Good luck!", "OK"),
             (popup.titleText!.Text, popup.popupText!.Text, popup.buttonText!.Text));
         Assert.Equal(1, opened);
         popup.btOk!.OnClick.Invoke();

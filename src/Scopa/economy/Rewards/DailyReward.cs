@@ -26,6 +26,9 @@ public sealed class DailyReward : Component
     public UiText? txtDayCurrent;
     public UiText? txtCoins;
     public int day;
+    /// <summary>The amount's colours: light on the dark cells, dark on today's gold one.</summary>
+    public Microsoft.Xna.Framework.Color coinsColor = Microsoft.Xna.Framework.Color.White;
+    public Microsoft.Xna.Framework.Color coinsColorCurrent = Microsoft.Xna.Framework.Color.Black;
 
     protected override void Start()
     {
@@ -48,6 +51,8 @@ public sealed class DailyReward : Component
         RewardToRetire?.SetActive(status != DailyRewardStatus.Current);
         RewardExpired?.SetActive(status == DailyRewardStatus.Expired);
         RewardCurrent?.SetActive(status == DailyRewardStatus.Current);
+        if (txtCoins is not null)
+            txtCoins.Color = status == DailyRewardStatus.Current ? coinsColorCurrent : coinsColor;
     }
 
     public void ActiveSelectionBurst(bool active) => SelectionBurst?.SetActive(active);

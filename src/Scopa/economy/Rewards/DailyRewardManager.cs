@@ -108,6 +108,9 @@ public sealed class DailyRewardManager : Component
         }
         if (coinsAnimation is not null)
         {
+            // From today's cell.
+            if (dailyRewards.FirstOrDefault(c => c.status == DailyRewardStatus.Current) is { } today)
+                coinsAnimation.SetStartPosition(today.Transform);
             coinsAnimation.SceneObject.SetActive(true);
             coinsAnimation.Animate();
         }

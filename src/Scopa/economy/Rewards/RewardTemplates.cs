@@ -161,6 +161,7 @@ public static class RewardTemplates
         // The amount is common to the three looks, over them.
         cell.txtCoins = UiKit.Label(UiKit.Node("Coins", node.SceneObject, AnchorPreset.BottomCenter, new Vector2(0f, 40f), new Vector2(190f, 60f)),
             "", Theme.SmallSize + 6f, Theme.Cream, bold: true, wrap: false);
+        (cell.coinsColor, cell.coinsColorCurrent) = (Theme.Cream, Theme.Ink);
     }
 
     public static SceneObject BuildPopUpUnlockPremiumTable()
