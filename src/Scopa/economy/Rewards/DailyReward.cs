@@ -55,5 +55,11 @@ public sealed class DailyReward : Component
             txtCoins.Color = status == DailyRewardStatus.Current ? coinsColorCurrent : coinsColor;
     }
 
-    public void ActiveSelectionBurst(bool active) => SelectionBurst?.SetActive(active);
+    public void ActiveSelectionBurst(bool active)
+    {
+        SelectionBurst?.SetActive(active);
+        // Drawn after its neighbours, so they do not cover its burst.
+        if (active)
+            Transform.SetAsLastSibling();
+    }
 }
