@@ -34,6 +34,7 @@ public static class GameStateReset
         LocalizationStore.ResetState();
         ConfigTables.ResetState();
         ConfigDailyReward.ResetState();
+        DailyRewardManager.ResetState();
         ConfigLuckyWheel.ResetState();
         CResourceLoader.ResetState();
 

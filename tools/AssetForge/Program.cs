@@ -27,6 +27,7 @@ BackgroundAssets.Write(writer);
 TableSounds.Write(writer);
 UiAssets.Write(writer, fonts);
 RewardAssets.Write(writer, fonts);
+CollectPainter.Write(writer);
 var spoke = CharacterAssets.Write(writer);
 
 foreach (var path in writer.Written)

@@ -18,6 +18,8 @@ public static class MenuScenes
         MenuTemplates.Register(runtime.Templates);
         WheelFortuneTemplates.Register(runtime.Templates);
         DecksTemplates.Register(runtime.Templates);
+        RewardTemplates.Register(runtime.Templates);
+        ChestScene.Register(runtime);
         if (!runtime.Scenes.IsRegistered(Constants.MAIN_MENU_SCENE))
             runtime.Scenes.Register(Constants.MAIN_MENU_SCENE, _ => BuildMainMenu());
     }
@@ -94,6 +96,9 @@ public static class MenuScenes
         root.PrefabPopUpMinimalLoading = MenuTemplates.PopUpMinimalLoading;
         root.PrefabToastNotify = MenuTemplates.ToastNotify;
         root.PrefabPopUpRuotaFortuna = WheelFortuneTemplates.PopUp;
+        root.PrefabPopUpDailyReward = RewardTemplates.PopUpDailyReward;
+        root.PrefabPopUpUnlockPremiumTable = RewardTemplates.PopUpUnlockPremiumTable;
+        root.PrefabPopUpUnlockTableNoPrice = RewardTemplates.PopUpUnlockTableNoPrice;
         return root;
     }
 }

@@ -160,11 +160,13 @@ public partial class UI_RootMainMenu
     }
 
     /// <summary>Restores the login flags, shows "Connection" and arms the phase's start and guards.</summary>
+    private PopUpLoadingMenu.Showing _startUpLoading = PopUpLoadingMenu.Showing.None;
+
     public void CheckLoginStateOnStartApp()
     {
         if (Preferences.HasKey(UserLocalData.KEY_LAST_USER))
             HandleLogin.InitialStateLogin();
-        OpenPopUpLoading(new DataPopUpLoading("", Lang._L("Connection"), "", false, null, null, true), launchException: true);
+        _startUpLoading = OpenPopUpLoading(new DataPopUpLoading("", Lang._L("Connection"), "", false, null, null, true), launchException: true);
         _phase = PhaseState.Running;
         if (CGlobals.LOGGED)
             Invoke(nameof(TimeoutStartLogin), LogoutGuardDelay);
@@ -428,6 +430,12 @@ public partial class UI_RootMainMenu
             var canClose = !CGlobals.LOGGED
                 || currentMenu is { isOpenMenu: true } open && (open == multiSingleMenu || open == cardsMenu && handleTransitions is { isTransitioning: false })
                 || currentMenu is { isOpenMenu: true } && currentMenu == optionsGameModMenu && cardsMenu is null;
+            // Once its own "Connection" is gone, a later wait (the online tab's) is not the start-up's to close.
+            if (_startUpLoading != PopUpLoadingMenu.Showing.None && popUpLoadingMenu?.CurrentShowing != _startUpLoading)
+            {
+                CancelInvoke(nameof(DefferredClosePopUpLoadingStartUp));
+                return;
+            }
             if (!canClose)
                 return;
             CancelInvoke(nameof(DefferredClosePopUpLoadingStartUp));

@@ -22,10 +22,15 @@ public abstract class LiveBackendTest : FoundationTest
     private HeadlessHost? _host;
     private bool _ownsHost = true;
 
-    protected LiveBackendTest()
+    protected LiveBackendTest() : this(TimeProvider.System)
+    {
+    }
+
+    /// <param name="serverTime">The server's clock; a virtual one lets a test move on to the next day.</param>
+    protected LiveBackendTest(TimeProvider serverTime)
     {
         DeviceInfo.Current = new DeviceInfo(DataDirectory);
-        Harness = LocalServerHarness.Start(backend: options => options with { StartingCoins = StartingCoins });
+        Harness = LocalServerHarness.Start(time: serverTime, backend: options => options with { StartingCoins = StartingCoins });
     }
 
     protected LocalServerHarness Harness { get; }
@@ -46,7 +51,7 @@ public abstract class LiveBackendTest : FoundationTest
     protected void StartGame(Action<GameRuntime, BackendClientSettings>? start = null)
     {
         // The server runs on real time; the game's clock starts there too, so the time in its request ids is the server's.
-        _host = new HeadlessHost(start: TimeProvider.System.GetUtcNow());
+        _host = new HeadlessHost(start: Harness.Time.GetUtcNow());
         (start ?? BackendSession.Start)(_host.Runtime, Settings);
         StepUntil(() => CloudServerWrapper.CS.Available);
     }

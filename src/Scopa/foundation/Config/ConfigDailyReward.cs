@@ -19,6 +19,9 @@ public static class ConfigDailyReward
 
     public static bool dailyRewardRedeemed;
 
+    /// <summary>The coins the server paid for the last collection; 0 before one.</summary>
+    public static int redeemedCoins;
+
     static ConfigDailyReward() => ResetState();
 
 
@@ -30,6 +33,7 @@ public static class ConfigDailyReward
         listRewards = null;
         dailyRewardStep = -1;
         dailyRewardRedeemed = true;
+        redeemedCoins = 0;
     }
 
     /// <summary>Reads the "GET_DAILY_REWARD" reply and announces whether a reward is due.</summary>
@@ -72,9 +76,16 @@ public static class ConfigDailyReward
                     OnEndRedeem?.Invoke(false);
                     return;
                 }
+                // The server's amount and balance, not the list's: the list may be a day old.
+                dailyRewardRedeemed = true;
+                redeemedCoins = reply.ScriptData?.GetInt("coins") ?? 0;
+                var balance = reply.ScriptData?.GetInt("newValue");
+                // Listeners that count the coins up read the balance before it is set.
                 OnEndRedeem?.Invoke(true);
-                if (listRewards is { } rewards && dailyRewardStep >= 0 && dailyRewardStep < rewards.Count)
-                    CUser.COINS += rewards[dailyRewardStep];
+                if (balance is { } paid)
+                    CUser.COINS = paid;
+                else
+                    CUser.COINS += redeemedCoins;
             });
     }
 }
