@@ -32,6 +32,8 @@ public static class ScriptNames
     public const string AccountDetailsRequest = "AccountDetailsRequest";
     public const string ChangeUserDetailsRequest = "ChangeUserDetailsRequest";
     public const string GetDownloadableRequest = "GetDownloadableRequest";
+    public const string ListVirtualGoodsRequest = "ListVirtualGoodsRequest";
+    public const string BuyVirtualGoodsRequest = "BuyVirtualGoodsRequest";
 
     /// <summary>The script an event key runs.</summary>
     public static string Event(string key) => ScriptPath.For(ScriptPath.EventRequestType, key);
