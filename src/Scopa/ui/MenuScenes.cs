@@ -17,6 +17,7 @@ public static class MenuScenes
     {
         MenuTemplates.Register(runtime.Templates);
         WheelFortuneTemplates.Register(runtime.Templates);
+        StoreTemplates.Register(runtime.Templates);
         if (!runtime.Scenes.IsRegistered(Constants.MAIN_MENU_SCENE))
             runtime.Scenes.Register(Constants.MAIN_MENU_SCENE, _ => BuildMainMenu());
     }
@@ -29,6 +30,8 @@ public static class MenuScenes
         root.GO_OptionsGameModMenu = Component.Instantiate(nameof(Zelt.NameMenu.OptionsGameModMenu));
         // The home screen's tutorial of the premium tables; it shows and hides itself.
         root.GO_TutorialTablePremium = Component.Instantiate(nameof(Zelt.NameMenu.TutorialPremiumTableMenu));
+        // The shop and its product pages, with the shop's tab templates.
+        StoreTemplates.AddTo(root);
         // The home screen's template belongs to the online subsystem, which registers it.
         if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.MultiSingleMenu)) == true)
             root.GO_MultiSingleMenu = Component.Instantiate(nameof(Zelt.NameMenu.MultiSingleMenu));
