@@ -54,6 +54,10 @@ public static class GameStateReset
 
         HandleNetwork.ResetState();
         MultiSingleMenu.ResetState();
+        Products.ResetState();
+        StoreMenu.ResetState();
+        ThumbAvatarPremium.ResetState();
+        ShopLinks.ResetState();
         AllTablesMenu.ResetState();
         HandleTables.ResetState();
         TypeTableUI.ResetState();

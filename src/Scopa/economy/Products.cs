@@ -37,6 +37,21 @@ public class Products : Component
     public static event SuccessPurchaseVirtualGoods? OnSuccessPurchaseVirtualGoods;
     public static event FailPurchaseVirtualGoods? OnFailPurchaseVirtualGoods;
 
+    // A purchase whose reply was lost may have been made: its retry goes under the same request id,
+    // so the server answers it as the first call and charges once.
+    private static readonly Dictionary<string, Guid> PendingPurchases = new(StringComparer.Ordinal);
+
+    /// <summary>The request id a retry of this good's lost purchase goes under, if one is pending.</summary>
+    public static Guid? PendingPurchaseId(string shortCode) => PendingPurchases.TryGetValue(shortCode, out var id) ? id : null;
+
+    public static void ResetState()
+    {
+        PendingPurchases.Clear();
+        OnRecoveryListVirtualGoods = null;
+        OnSuccessPurchaseVirtualGoods = null;
+        OnFailPurchaseVirtualGoods = null;
+    }
+
     public UI_Root? uiRoot;
     public Dictionary<string, VirtualGood>? virtualGoods;
     public List<BuyVirtualGoodResponse._Boughtitem> boughtItems = [];
@@ -46,6 +61,7 @@ public class Products : Component
     // The buy reply's balance, kept for a refresh that fails.
     private int _balanceAfterPurchase;
     private bool _disposed;
+    private string _pendingCode = "";
 
     protected override void Awake() => Initialize();
 
@@ -123,6 +139,9 @@ public class Products : Component
         }
         purchaseInFlight = true;
         uiRoot?.OpenPopUpLoading(new DataPopUpLoading("", Lang._L("Connection"), "", false, null, null, true), true);
+        if (!PendingPurchases.TryGetValue(shortCode, out var requestId))
+            PendingPurchases[shortCode] = requestId = RequestIds.New(BackendSession.Clock);
+        _pendingCode = shortCode;
         var scriptData = new BCGSRequestData();
         scriptData.AddString("GAME", Constants.GAME_SEGMENT);
         new BuyVirtualGoodsRequest()
@@ -131,12 +150,16 @@ public class Products : Component
             .SetQuantity(quantity)
             .SetScriptData(scriptData)
             .SetMaxResponseTimeInMillis(PurchaseTimeout)
+            .SetRequestId(requestId)
             .Send(OnBuyReply);
         return true;
     }
 
     private void OnBuyReply(BuyVirtualGoodResponse reply)
     {
+        var lost = IsLost(reply);
+        if (!lost)
+            PendingPurchases.Remove(_pendingCode);
         // The page went while the reply was on its way: nobody waits for it.
         if (_disposed || !purchaseInFlight)
             return;
@@ -163,7 +186,7 @@ public class Products : Component
         uiRoot?.ClosePopUpLoading();
         var text = reply.JSONString + (reply.Errors?.JSON ?? "");
         purchaseInFlight = false;
-        if (reply.Errors?.GetString("code") == ErrorCodes.Timeout)
+        if (IsLost(reply))
         {
             // The purchase may have been made: the refreshed account shows what the server holds.
             CreatePopUpGeneric(new DataPopUpGeneric(Lang._L("Network_Error_Login"), Lang._L("CLOSE"), null), IdNetworkError);
@@ -186,6 +209,9 @@ public class Products : Component
             OnFailPurchaseVirtualGoods?.Invoke(ReasonGeneric);
         }
     }
+
+    private static bool IsLost(BuyVirtualGoodResponse reply) =>
+        reply.Errors?.GetString("code") == ErrorCodes.Timeout || reply.response.GetInt("status") is >= 500;
 
     private void UpdateAllTextCoinsAfterRefresh()
     {

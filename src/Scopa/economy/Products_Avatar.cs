@@ -18,6 +18,8 @@ public class ThumbAvatarPremium : Component
 
     public static event Action<string>? OnPressButtonThumbAvatar;
 
+    public static void ResetState() => OnPressButtonThumbAvatar = null;
+
     public AVATAR_TYPE type;
     public string shortCode = "";
     public bool hasThisAvatar;

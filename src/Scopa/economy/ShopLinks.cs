@@ -29,6 +29,6 @@ public static class ShopLinks
 
     private static string StandIn(string name) => new Uri(BackendSession.Settings.ServerAddress, PagesPath + name).ToString();
 
-    internal static void ResetState() =>
+    public static void ResetState() =>
         GamePageSetting = VeltraPageSetting = MordanePageSetting = PalverePageSetting = CardBrandShopSetting = null;
 }

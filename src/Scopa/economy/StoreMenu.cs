@@ -21,6 +21,8 @@ public partial class StoreMenu : Menu
 
     public static event CompleteRecoveryVirtualGoods? OnRecoveryListVirtualGoods;
 
+    public static void ResetState() => OnRecoveryListVirtualGoods = null;
+
     /// <summary>The scrolled list of the shop's tabs; back scrolls it to the top.</summary>
     public UiRect? Content;
     public UiGridLayout? gridLayout;

@@ -19,6 +19,9 @@ public static class StoreTemplates
 
     public const float TabWidth = 920f, TabHeight = 250f;
 
+    // The light card of a row, so the dark ink reads on it.
+    private static readonly FrameStyle Card = new("Ui/field", UiSliceBorder.All(34));
+
     public static void Register(TemplateRegistry templates)
     {
         void Add(string path, Func<SceneObject> build)
@@ -87,7 +90,7 @@ public static class StoreTemplates
     {
         var row = new SceneObject("ProductTab" + kind);
         UiRect.Of(row).SizeDelta = new Vector2(TabWidth, TabHeight);
-        UiKit.Frame(UiKit.Node("Frame", row, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero), Theme.Pill, raycast: false);
+        UiKit.Frame(UiKit.Node("Frame", row, AnchorPreset.StretchAll, Vector2.Zero, Vector2.Zero), Card, raycast: false);
         var image = UiKit.Image(UiKit.Node("Picture", row, AnchorPreset.MiddleLeft, new Vector2(130f, 0f), new Vector2(200f, 200f)), picture);
         image.PreserveAspect = true;
         var tab = row.AddComponent<ProductTab>();
@@ -189,7 +192,7 @@ public static class StoreTemplates
         {
             var x = (i - 1) * 300f;
             var pack = UiKit.Node("Pack" + (i + 1), page, AnchorPreset.TopCenter, new Vector2(x, -330f), new Vector2(280f, 560f), new Vector2(0.5f, 1f));
-            UiKit.Frame(UiKit.Fill("Frame", pack.SceneObject), Theme.Pill, raycast: false);
+            UiKit.Frame(UiKit.Fill("Frame", pack.SceneObject), Card, raycast: false);
             var suffix = typeof(T) == typeof(Products_PrefPlayers) ? sizes[i] + "-giocatori" : sizes[i];
             Picture(pack.SceneObject, "Products/" + picturePrefix + suffix, 20f, new Vector2(220f));
             slots.textSizes[i] = Text(pack.SceneObject, "Size", 250f, 60f, 28f, Theme.Ink, bold: true);
