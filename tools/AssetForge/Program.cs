@@ -25,6 +25,7 @@ SceneryAssets.Write(writer);
 TableSounds.Write(writer);
 UiAssets.Write(writer, fonts);
 RewardAssets.Write(writer, fonts);
+new ShopPainters(fonts).Write(writer);
 var spoke = CharacterAssets.Write(writer);
 
 foreach (var path in writer.Written)

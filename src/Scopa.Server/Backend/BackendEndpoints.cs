@@ -52,6 +52,10 @@ internal sealed class BackendEndpoints(
         app.MapPost(AnalyticsWire.BatchPath, (HttpContext context) =>
             Serve(context, "analytics", needsSession: true, ReceiveAnalytics));
         app.MapGet(BackendProtocol.DownloadPathPrefix + "{code}", Download);
+        // Stand-ins for the store pages and the card brand's shop, which a desktop build has no real address for.
+        app.MapGet("/pages/{name}", (string name) => StandInPages.Names.Contains(name)
+            ? Results.Content(StandInPages.Html(name), "text/html; charset=utf-8")
+            : Results.NotFound());
         // Fetched at start-up, before any login: public values only.
         app.MapGet(BackendProtocol.RemoteConfigPathPrefix + "{environment}", (HttpContext context, string environment) =>
             Write(context, environment == remoteConfiguration.Environment

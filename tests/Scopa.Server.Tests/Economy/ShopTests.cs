@@ -192,4 +192,19 @@ public class ShopTests
         Assert.Null(afterMonth["virtualGoods"]![picture]);
         Assert.Equal(100_000 - 2 * Price(removal) - Price(picture), (long)again["newValue"]!);
     }
+
+    [Fact]
+    public async Task EachStandInPageAnswersAndAnotherNameIsNotFound()
+    {
+        await using var backend = await LocalServerHarness.StartAsync();
+        using var http = new HttpClient();
+
+        foreach (var name in StandInPages.Names)
+        {
+            var page = await http.GetAsync(new Uri(backend.Backend.Address, "pages/" + name));
+            Assert.True(page.IsSuccessStatusCode, name);
+            Assert.Contains(name, await page.Content.ReadAsStringAsync());
+        }
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync(new Uri(backend.Backend.Address, "pages/elsewhere"))).StatusCode);
+    }
 }
