@@ -15,6 +15,7 @@ namespace Scopa.Economy;
 /// What every product page shares: its catalogue, the purchase of one good with coins and the
 /// result events. One purchase is in flight per page; its handlers are removed at every end and
 /// when the page goes, so a second press or a late reply never doubles a popup or an event.
+/// The popup form of the remove-ads page and the test purchase are left out: nothing calls them.
 /// </summary>
 public class Products : Component
 {

@@ -33,6 +33,13 @@ public partial class StoreMenu : Menu
     private readonly List<SceneObject> _tabs = [];
     private bool _waiting;
 
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (uiRoot is not null)
+            StoreTemplates.AddTabsTo(uiRoot);
+    }
+
     protected override void OnEnable()
     {
         Pictures.ReleaseUnused();

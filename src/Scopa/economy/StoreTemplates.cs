@@ -47,11 +47,9 @@ public static class StoreTemplates
         Add(PageRemoveAds, BuildRemoveAds);
     }
 
-    /// <summary>Gives a menu scene's root the shop's screens and tab templates.</summary>
-    public static void AddTo(UI_Root root)
+    /// <summary>Gives the scene root the shop's tab templates (the root's screens are made by the menu scenes).</summary>
+    public static void AddTabsTo(UI_Root root)
     {
-        root.GO_StoreMenu = Component.Instantiate(nameof(Zelt.NameMenu.StoreMenu));
-        root.GO_ProductDetailsMenu = Component.Instantiate(nameof(Zelt.NameMenu.ProductDetailsMenu));
         root.PrefabProductTabRemoveAds = TabRemoveAds;
         root.PrefabProductTabLuckyWheel = TabLuckyWheel;
         root.PrefabProductTabCorvalle = TabCorvalle;
@@ -176,7 +174,7 @@ public static class StoreTemplates
         bg.title = Text(page, "Title", 20f, 80f, 44f, Theme.Ink, bold: true);
         Picture(page, "Products/Immagine-sfondi", 120f, new Vector2(700f, 520f));
         bg.textPrice = Text(page, "Price", 670f, 70f, 40f, Theme.Ink, bold: true);
-        (bg.button, bg.buttonCaption) = BuyButton(page, new Vector2(0f, -760f));
+        (bg.button, bg.buttonCaption) = BuyButton(page, new Vector2(0f, -820f));
         return page;
     }
 
@@ -219,7 +217,7 @@ public static class StoreTemplates
         view.description = Text(page, "Description", 560f, 140f, 30f, Theme.InkSoft);
         view.period = Text(page, "Period", 710f, 60f, 32f, PageParts.Burgundy, bold: true);
         view.textPrice = Text(page, "Price", 775f, 60f, 40f, Theme.Ink, bold: true);
-        (view.button, view.buttonCaption) = BuyButton(page, new Vector2(0f, -860f));
+        (view.button, view.buttonCaption) = BuyButton(page, new Vector2(0f, -920f));
         return page;
     }
 
@@ -231,7 +229,7 @@ public static class StoreTemplates
         Picture(page, "Products/Immagine-no-ads", 240f, new Vector2(420f, 360f));
         removal.labelOffer = Text(page, "Offer", 620f, 60f, 34f, PageParts.Burgundy, bold: true);
         removal.textPrice = Text(page, "Price", 690f, 60f, 40f, Theme.Ink, bold: true);
-        (removal.button, removal.buttonCaption) = BuyButton(page, new Vector2(0f, -780f));
+        (removal.button, removal.buttonCaption) = BuyButton(page, new Vector2(0f, -840f));
         return page;
     }
 }

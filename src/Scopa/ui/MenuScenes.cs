@@ -17,7 +17,6 @@ public static class MenuScenes
     {
         MenuTemplates.Register(runtime.Templates);
         WheelFortuneTemplates.Register(runtime.Templates);
-        StoreTemplates.Register(runtime.Templates);
         if (!runtime.Scenes.IsRegistered(Constants.MAIN_MENU_SCENE))
             runtime.Scenes.Register(Constants.MAIN_MENU_SCENE, _ => BuildMainMenu());
     }
@@ -30,8 +29,12 @@ public static class MenuScenes
         root.GO_OptionsGameModMenu = Component.Instantiate(nameof(Zelt.NameMenu.OptionsGameModMenu));
         // The home screen's tutorial of the premium tables; it shows and hides itself.
         root.GO_TutorialTablePremium = Component.Instantiate(nameof(Zelt.NameMenu.TutorialPremiumTableMenu));
-        // The shop and its product pages, with the shop's tab templates.
-        StoreTemplates.AddTo(root);
+        // The shop and its product pages come with the economy's templates.
+        if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.StoreMenu)) == true)
+        {
+            root.GO_StoreMenu = Component.Instantiate(nameof(Zelt.NameMenu.StoreMenu));
+            root.GO_ProductDetailsMenu = Component.Instantiate(nameof(Zelt.NameMenu.ProductDetailsMenu));
+        }
         // The home screen's template belongs to the online subsystem, which registers it.
         if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.MultiSingleMenu)) == true)
             root.GO_MultiSingleMenu = Component.Instantiate(nameof(Zelt.NameMenu.MultiSingleMenu));

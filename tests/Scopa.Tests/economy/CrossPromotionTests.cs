@@ -18,6 +18,7 @@ public sealed class CrossPromotionTests : LiveMenuTest
 
     public CrossPromotionTests()
     {
+        StoreTemplates.Register(Runtime.Templates);
         Load(Constants.MAIN_MENU_SCENE);
         StartAndLogIn();
         BannerAutopromo.Opener = new UrlOpener(_launcher);

@@ -27,6 +27,7 @@ public sealed class ShopFlowTests : LiveMenuTest
 
     public ShopFlowTests()
     {
+        StoreTemplates.Register(Runtime.Templates);
         Load(Constants.MAIN_MENU_SCENE);
         StartAndLogIn();
         CGlobals.LOGGED = true;
@@ -245,6 +246,62 @@ public sealed class ShopFlowTests : LiveMenuTest
         Assert.All(page.thumbs, t => Assert.False(t.button!.Interactable));
         Assert.Equal(0, Count(Buy));
         Assert.Empty(_results);
+    }
+
+    [Fact]
+    public void PricesHaveSeparatorsOnTheSlotPagesNoneOnTheAvatarsAndAMissingPackKeepsItsText()
+    {
+        var store = OpenStore();
+        store.virtualGoods!.Remove("SCOPA_BLOCK_PLAYERS_2_N");
+        var slots = OpenPage<Products_BlockPlayer>(Zelt.ProductDetails.PRODUCT_DETAILS_LOCK_PLAYERS);
+        var slotPrices = slots.textPrices.Select(t => t!.Text).ToArray();
+        Leave(store);
+        var avatars = OpenPage<Products_Avatar>(Zelt.ProductDetails.PRODUCT_AVATAR_DETAILS);
+
+        // 500 and 1500 coins in the game data; the second pack is missing from this catalogue.
+        Assert.Equal(["500", "", "1.500"], slotPrices);
+        Assert.Equal(Lang._L("SD_PRICE_AVATAR_MALE").Replace("[%price]", "1500"), avatars.thumbs.Single(t => t.shortCode == "premium_Batman").textPrice!.Text);
+        // The page took the store's catalogue: no request of its own.
+        Assert.Equal(1, Count(List));
+    }
+
+    [Fact]
+    public void ATabPressedDuringATransitionSetsThePageAndSendsItsEventButOpensNothing()
+    {
+        var store = OpenStore();
+        var tab = store.Tabs.Single(t => t.productDetails == Zelt.ProductDetails.PRODUCT_DETAILS_LOCK_PLAYERS);
+
+        Transitions.isTransitioning = true;
+        tab.PressBtProductDetails();
+        Run(0.5);
+        var opened = Root.productDetailsMenu!.isOpenMenu;
+        Transitions.isTransitioning = false;
+
+        Assert.False(opened);
+        Assert.Equal(Zelt.ProductDetails.PRODUCT_DETAILS_LOCK_PLAYERS, CGlobals.CURRENT_PRODUCT_DETAILS);
+        Assert.Contains("ShowBlockPlayersProduct{origin='fromStore'}", Events);
+    }
+
+    // The removal already running, and the alert it shows instead of a purchase.
+    [Theory]
+    [InlineData("SCOPA_REMOVE_ADS_TEMP_COINS", "ALERT_REMOVE_ADS_TEMP_COINS")]
+    [InlineData("SCOPA_REMOVE_ADS_SUBS", "ALERT_REMOVE_ADS_SUBS")]
+    [InlineData("SCOPA_REMOVE_ADS_TEMP", "ALERT_REMOVE_ADS_TEMP")]
+    [InlineData("SCOPA_REMOVE_ADS_PERM", "ALERT_REMOVE_ADS_PERM")]
+    public void ARemovalAlreadyRunningShowsItsAlertAndBuysNothing(string active, string alert)
+    {
+        Seed(100_000);
+        OpenStore();
+        var page = OpenPage<Products_RemoveAds>(Zelt.ProductDetails.PRODUCT_REMOVE_ADS_DETAILS);
+        HandleAds.SHOW_ADS_NO_PURCHASE = false;
+        CUser.SHORTCODE_REMOVE_ADS_ACTIVE = active;
+
+        page.PressBtPurchaseVirtaulGood(Products_RemoveAds.RemoveAdsTempCoins);
+        Answered();
+
+        Assert.Equal(Lang._L(alert), ((PopUpGenericMenu)Root.GetMenu(Products_RemoveAds.IdAlertPurchaseRemoveAds)!).message!.Text);
+        Assert.Equal(0, Count(Buy));
+        Assert.Equal(100_000, Coins());
     }
 
     private sealed class Wire(IScriptRunner inner) : IScriptRunner

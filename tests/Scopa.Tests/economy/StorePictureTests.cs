@@ -60,6 +60,7 @@ public sealed class StorePictureTests : FoundationTest
                 (Constants.SLOT_BLOCK_1, Constants.SLOT_BLOCK_2, Constants.SLOT_BLOCK_3) = ("5", "10", "20");
                 (Constants.SLOT_PREF_1, Constants.SLOT_PREF_2, Constants.SLOT_PREF_3) = ("5", "10", "20");
                 MenuScenes.Register(scene.Runtime);
+                StoreTemplates.Register(scene.Runtime.Templates);
                 scene.Runtime.Scenes.Load(Constants.MAIN_MENU_SCENE);
                 scene.Step(3);
                 var root = UI_Root.OfActiveScene()!;

@@ -1,3 +1,4 @@
+using AssetForge.Cards;
 using AssetForge.Drawing;
 using AssetForge.Output;
 using SkiaSharp;
@@ -28,13 +29,13 @@ public sealed class ShopPainters(Fonts fonts)
 
         Save("Products/Tab-remove-ads", Medallion("AD", Red, RedDark, strike: true));
         Save("Products/Immagine-no-ads", Medallion("AD", Red, RedDark, strike: true));
-        Save("Products/Tab-lucky-wheel", Medallion("★", Gold, GoldDark));
-        Save("Products/Tab-card-shop", Medallion("♠", Burgundy, BurgundyDark));
-        Save("Products/Tab-block", Medallion("✕", Night, FeltDeep));
-        Save("Products/Tab-pref", Medallion("♥", Green, GreenDark));
+        Save("Products/Tab-lucky-wheel", Medallion("", Gold, GoldDark, Wheel));
+        Save("Products/Tab-card-shop", Medallion("", Burgundy, BurgundyDark, c => PipPainter.Draw(c, Suit.Denari, 128, 128, 130)));
+        Save("Products/Tab-block", Medallion("", Night, FeltDeep, Cross));
+        Save("Products/Tab-pref", Medallion("", Green, GreenDark, c => PipPainter.Draw(c, Suit.Coppe, 128, 128, 140)));
         Save("Products/Tab-opponent", Medallion("?", Burgundy, BurgundyDark));
-        Save("Products/Tab-avatars", Medallion("☺", Gold, GoldDark));
-        Save("Products/Immagine-sfondi", Medallion("▦", Felt, FeltDeep));
+        Save("Products/Tab-avatars", Medallion("", Gold, GoldDark, Bust));
+        Save("Products/Immagine-sfondi", Medallion("", Felt, FeltDeep, c => PipPainter.Draw(c, Suit.Spade, 128, 128, 140)));
         Save("Products/Immagine-special", Medallion("!", Gold, GoldDark));
         Save("Products/Immagine-volto-sfidante", Medallion("?", Burgundy, BurgundyDark));
         // The packs' pictures keep their names; each shows the places its pack adds (5, 10, 20).
@@ -64,6 +65,42 @@ public sealed class ShopPainters(Fonts fonts)
             Save("OtherGames/Box" + game, Medallion(game[..1], light, dark));
             Save("OtherGames/Logo" + game, Word(game.ToUpperInvariant(), dark));
         }
+    }
+
+    private static void Wheel(SKCanvas canvas)
+    {
+        using var rim = Ink.Stroke(Cream, 12);
+        canvas.DrawCircle(128, 128, 78, rim);
+        using var spoke = Ink.Stroke(Cream, 8);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4;
+            canvas.DrawLine(128, 128, 128 + 74 * MathF.Cos(a), 128 + 74 * MathF.Sin(a), spoke);
+        }
+        using var hub = Ink.Fill(Burgundy);
+        canvas.DrawCircle(128, 128, 16, hub);
+    }
+
+    private static void Cross(SKCanvas canvas)
+    {
+        using var bar = Ink.Stroke(Red, 26);
+        canvas.DrawLine(72, 72, 184, 184, bar);
+        canvas.DrawLine(184, 72, 72, 184, bar);
+    }
+
+    private static void Bust(SKCanvas canvas)
+    {
+        using var fill = Ink.Fill(Cream);
+        canvas.DrawCircle(128, 100, 42, fill);
+        using var body = Ink.RoundRect(60, 150, 196, 230, 60);
+        canvas.DrawPath(body, fill);
+    }
+
+    private SKSurface Medallion(string label, SKColor light, SKColor dark, Action<SKCanvas> draw)
+    {
+        var surface = Medallion(label, light, dark);
+        draw(surface.Canvas);
+        return surface;
     }
 
     private SKSurface Medallion(string label, SKColor light, SKColor dark, bool strike = false)
