@@ -159,6 +159,9 @@ public partial class StoreMenu : Menu
         foreach (var template in TabTemplates(uiRoot))
             if (Instantiate(template, Content.SceneObject.Transform) is { } tab)
                 _tabs.Add(tab);
+        // The scrolled content is as tall as its tabs, so the last one can be reached.
+        if (gridLayout is not null)
+            Content.SizeDelta = Content.SizeDelta with { Y = _tabs.Count * (gridLayout.CellSize.Y + gridLayout.Spacing.Y) };
     }
 
     /// <summary>The scene root's tab templates in the order they are listed.</summary>
