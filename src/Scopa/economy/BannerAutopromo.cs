@@ -1,5 +1,4 @@
 using Scopa.Analytics;
-using Scopa.Engine.Devices;
 using Scopa.Engine.Scenes;
 using Scopa.Engine.UI;
 using Scopa.Foundation;
@@ -33,8 +32,6 @@ namespace Scopa.Economy
         /// <summary>The button's text.</summary>
         public UiText? caption;
         public UiButton? button;
-        /// <summary>Opens the addresses; tests put a recording launcher in it.</summary>
-        public static UrlOpener Opener { get; set; } = new();
 
         /// <summary>Fills the banner by its kind and binds its press; another kind stays inert.</summary>
         public void Initialize(Zelt.BannerAutopromoType bannerType)
@@ -72,7 +69,7 @@ namespace Scopa.Economy
         public void PressBtDownload(string link, string typeBan)
         {
             HandleAnalytics.ClickAutopromoBanner(typeBan);
-            Opener.Open(link);
+            ShopLinks.Opener.Open(link);
         }
 
         /// <summary>The remove-ads page, with back to the screen that showed the banner; it waits for a running transition like every button.</summary>
@@ -91,7 +88,7 @@ namespace Scopa.Economy
 
         public void PressBtCorvalle(string typeBan)
         {
-            Opener.Open(ShopLinks.CardBrandShop);
+            ShopLinks.Opener.Open(ShopLinks.CardBrandShop);
             HandleAnalytics.AnalyticsCorvalle("HOME");
         }
 

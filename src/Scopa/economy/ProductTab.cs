@@ -1,6 +1,5 @@
 using Scopa.Analytics;
 using Scopa.Backend;
-using Scopa.Engine.Devices;
 using Scopa.Engine.Scenes;
 using Scopa.Engine.UI;
 using Scopa.Foundation;
@@ -23,8 +22,6 @@ public class ProductTab : Component
     public string idLang_Description = "";
     public string idLang_BtPurchaseDetails = "";
     public UI_Root? uiRoot;
-    /// <summary>Opens the card brand's web shop; tests put a recording launcher in it.</summary>
-    public static UrlOpener Opener { get; set; } = new();
 
     protected override void Awake()
     {
@@ -67,7 +64,7 @@ public class ProductTab : Component
                 HandleAnalytics.ShowAvatarOpponentProduct("fromStore");
                 break;
             case Zelt.ProductDetails.PRODUCT_CORVALLE:
-                Opener.Open(ShopLinks.CardBrandShop);
+                ShopLinks.Opener.Open(ShopLinks.CardBrandShop);
                 HandleAnalytics.AnalyticsCorvalle("PRODUCT_DETAIL");
                 return;
             case Zelt.ProductDetails.PRODUCT_LUCKY_WHEEL:

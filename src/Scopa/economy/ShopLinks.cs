@@ -1,4 +1,5 @@
 using Scopa.Backend;
+using Scopa.Engine.Devices;
 
 namespace Scopa.Economy;
 
@@ -9,6 +10,9 @@ namespace Scopa.Economy;
 public static class ShopLinks
 {
     public const string PagesPath = "pages/";
+
+    /// <summary>Opens the addresses of the banners, the rows and the card-shop tab; tests put a recording launcher in it.</summary>
+    public static UrlOpener Opener { get; set; } = new();
 
     public static string? GamePageSetting, VeltraPageSetting, MordanePageSetting, PalverePageSetting, CardBrandShopSetting;
 
@@ -29,6 +33,9 @@ public static class ShopLinks
 
     private static string StandIn(string name) => new Uri(BackendSession.Settings.ServerAddress, PagesPath + name).ToString();
 
-    public static void ResetState() =>
+    public static void ResetState()
+    {
         GamePageSetting = VeltraPageSetting = MordanePageSetting = PalverePageSetting = CardBrandShopSetting = null;
+        Opener = new();
+    }
 }

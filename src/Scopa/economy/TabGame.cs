@@ -45,7 +45,7 @@ public partial class TabGame : Component
     public void PressBtDownload(string link, string gameName)
     {
         HandleAnalytics.ClickDownloadGames(gameName);
-        BannerAutopromo.Opener.Open(link);
+        ShopLinks.Opener.Open(link);
     }
 
     // The row's template is a bare frame: its places are made here, once.

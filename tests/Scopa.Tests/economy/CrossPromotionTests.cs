@@ -21,15 +21,7 @@ public sealed class CrossPromotionTests : LiveMenuTest
         StoreTemplates.Register(Runtime.Templates);
         Load(Constants.MAIN_MENU_SCENE);
         StartAndLogIn();
-        BannerAutopromo.Opener = new UrlOpener(_launcher);
-        ProductTab.Opener = new UrlOpener(_launcher);
-    }
-
-    protected override void OnDispose()
-    {
-        BannerAutopromo.Opener = new UrlOpener();
-        ProductTab.Opener = new UrlOpener();
-        base.OnDispose();
+        ShopLinks.Opener = new UrlOpener(_launcher);
     }
 
     private static BannerAutopromo Banner(Zelt.BannerAutopromoType type)
