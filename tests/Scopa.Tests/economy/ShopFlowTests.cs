@@ -135,6 +135,9 @@ public sealed class ShopFlowTests : LiveMenuTest
 
         var left = 10_000 - Price(Avatar);
         Assert.Equal((left, (long)left, left.ToString(), "true"), afterFirst);
+        var bars = Engine.Scenes.Component.FindObjectsOfType<CoinsBar>().Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(bars);
+        Assert.All(bars, bar => Assert.Equal(CoinsBar.ConvertCoinsIntToString(left), bar.textCoins!.Text));
         Assert.True(CUser.HAS_AVATAR_JOKER);
         Assert.Equal(2, Count(Buy));
         Assert.Equal(refreshesBefore + 1, Count(Details));
