@@ -45,6 +45,7 @@ public static partial class GameScenes
         IntroScene.Register(runtime);
         Online.MultiSingleMenuTemplate.Register(runtime);
         AccountTemplates.Register(runtime.Templates);
+        StoreTemplates.Register(runtime.Templates);
         // The premium tables' opponents, created by the single-play controller from these templates.
         CharacterTemplates.Register(runtime.Templates);
         // The cards, widgets and backdrops of the table scenes; the loader of decks and backgrounds lives for the whole process.

@@ -55,12 +55,15 @@ public static class GameStateReset
 
         HandleNetwork.ResetState();
         MultiSingleMenu.ResetState();
+        Products.ResetState();
+        StoreMenu.ResetState();
+        ThumbAvatarPremium.ResetState();
+        ShopLinks.ResetState();
         AllTablesMenu.ResetState();
         HandleTables.ResetState();
         TypeTableUI.ResetState();
 
         HandleAds.ResetState();
-        CardBrandShop.ResetState();
         BackgroundMenu.SHORT_CODE_BUNDLE_PREMIUM = "";
         HouseAdsView.ResetState();
         SpinLucky.ResetState();

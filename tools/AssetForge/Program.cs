@@ -28,6 +28,7 @@ TableSounds.Write(writer);
 UiAssets.Write(writer, fonts);
 RewardAssets.Write(writer, fonts);
 CollectPainter.Write(writer);
+new ShopPainters(fonts).Write(writer);
 var spoke = CharacterAssets.Write(writer);
 
 foreach (var path in writer.Written)

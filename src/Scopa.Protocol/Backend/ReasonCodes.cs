@@ -28,6 +28,8 @@ public static class ReasonCodes
     public const int NoMatchTicket = 40012;
     /// <summary>The other player of this online match already claimed the win.</summary>
     public const int ContradictingResult = 40013;
+    /// <summary>The good is held as often as it may be (owned, or still running).</summary>
+    public const int ExceedsMaxQuantity = 40014;
     /// <summary>Too many failed logins from this address: the login is refused unchecked for a while.</summary>
     public const int TooManyAttempts = 42901;
     /// <summary>Sent with HTTP 503: too many calls that change this account in a short time; the same call may be sent again later.</summary>
@@ -64,6 +66,8 @@ public static class ErrorCodes
     /// <summary>The word the table tiles search for when the entry fee cannot be paid.</summary>
     public const string InsufficientFunds = "INSUFFICIENT_FUNDS";
     public const string AlreadyRedeemed = "ALREADY_REDEEMED";
+    /// <summary>The word the product pages search for when a good is already held.</summary>
+    public const string ExceedsMaxQuantity = "EXCEEDS_MAX_QUANTITY";
     public const string NothingToRedeem = "NOTHING_TO_REDEEM";
     public const string RequestIdReused = "REQUEST_ID_REUSED";
     public const string StaleRequestId = "STALE_REQUEST_ID";

@@ -36,6 +36,9 @@ public static class ScriptNames
     public const string AuthenticationRequest = "AuthenticationRequest";
     public const string RegistrationRequest = "RegistrationRequest";
 
+    public const string ListVirtualGoodsRequest = "ListVirtualGoodsRequest";
+    public const string BuyVirtualGoodsRequest = "BuyVirtualGoodsRequest";
+
     /// <summary>The script an event key runs.</summary>
     public static string Event(string key) => ScriptPath.For(ScriptPath.EventRequestType, key);
 

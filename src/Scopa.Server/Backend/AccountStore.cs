@@ -170,6 +170,10 @@ public sealed class AccountStore(BackendDatabase database)
                          "SELECT short_code, quantity FROM virtual_goods WHERE user_id = $user ORDER BY short_code;",
                          r => (r.GetString(0), r.GetInt64(1)), ("$user", userId)))
                 account.VirtualGoods[code] = quantity;
+            foreach (var (code, until) in sql.Query(
+                         "SELECT short_code, until_ms FROM timed_goods WHERE user_id = $user ORDER BY short_code;",
+                         r => (r.GetString(0), r.GetInt64(1)), ("$user", userId)))
+                account.TimedGoods[code] = DateTimeOffset.FromUnixTimeMilliseconds(until);
             account.TableStats.AddRange(sql.Query(
                 "SELECT short_code, played, unlocked, unlock_reward, unlock_reward_redeemed FROM table_stats WHERE user_id = $user ORDER BY short_code;",
                 r => new TableStats(r.GetString(0), r.GetInt64(1), r.GetInt64(2) != 0, r.GetInt64(3) != 0, r.GetInt64(4) != 0),
@@ -221,5 +225,7 @@ public sealed class AccountDetails
     public Dictionary<string, string> PlayerFields { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, string> GameFields { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, long> VirtualGoods { get; } = new(StringComparer.Ordinal);
+    /// <summary>Goods bought for a while, with the time they run out (perhaps already past).</summary>
+    public Dictionary<string, DateTimeOffset> TimedGoods { get; } = new(StringComparer.Ordinal);
     public List<TableStats> TableStats { get; } = [];
 }

@@ -53,12 +53,10 @@ internal sealed class BackendEndpoints(
         app.MapPost(AnalyticsWire.BatchPath, (HttpContext context) =>
             Serve(context, "analytics", needsSession: true, ReceiveAnalytics));
         app.MapGet(BackendProtocol.DownloadPathPrefix + "{code}", Download);
-        // Stands in for the card brand's web shop until a real one is configured.
-        app.MapGet(CardShopPath, (HttpContext context) =>
-        {
-            context.Response.ContentType = "text/html; charset=utf-8";
-            return context.Response.WriteAsync(CardShopPage, context.RequestAborted);
-        });
+        // Stand-ins for the store pages and the card brand's shop, which a desktop build has no real address for.
+        app.MapGet("/pages/{name}", (string name) => StandInPages.Names.Contains(name)
+            ? Results.Content(StandInPages.Html(name), "text/html; charset=utf-8")
+            : Results.NotFound());
         // Fetched at start-up, before any login: public values only.
         app.MapGet(BackendProtocol.RemoteConfigPathPrefix + "{environment}", (HttpContext context, string environment) =>
             Write(context, environment == remoteConfiguration.Environment
@@ -67,12 +65,6 @@ internal sealed class BackendEndpoints(
         app.MapFallback((HttpContext context) =>
             Write(context, ApiReply.Error(404, ErrorCodes.NotFound, ReasonCodes.NotFound, "No such address.")));
     }
-
-    public const string CardShopPath = "/pages/cardshop";
-
-    private const string CardShopPage =
-        "<!DOCTYPE html><html><head><meta charset=\"utf-8\"><title>Card shop</title></head>"
-        + "<body><h1>Card shop</h1><p>The card brand's web shop is not configured on this server.</p></body></html>";
 
     /// <param name="Parsed">The body when it is a JSON object; null for an empty body or any other value.</param>
     private sealed record Call(HttpContext Context, byte[] Body, JsonObject? Parsed, Guid RequestId, string? Token, VouchedSession? Session);

@@ -214,6 +214,15 @@ public static class SchemaMigrations
         ) STRICT;
         CREATE INDEX mails_by_recipient ON mails(recipient, id);
         """,
+        // 6: the goods bought for a while (the ad removal, the opponent's picture) and until when (ms since 1970).
+        """
+        CREATE TABLE timed_goods (
+            user_id TEXT NOT NULL REFERENCES accounts(user_id) ON DELETE CASCADE,
+            short_code TEXT NOT NULL,
+            until_ms INTEGER NOT NULL,
+            PRIMARY KEY (user_id, short_code)
+        ) STRICT;
+        """,
     ];
 
     /// <summary>The steps of the accounts' database.</summary>

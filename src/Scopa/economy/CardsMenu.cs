@@ -185,7 +185,7 @@ public partial class CardsMenu : Menu
     /// <summary>The card brand's banner: its web shop in the browser.</summary>
     public void ClickOnBannerBt()
     {
-        opener.Open(CardBrandShop.Address);
+        opener.Open(ShopLinks.CardBrandShop);
         HandleAnalytics.AnalyticsCorvalle("CARDS");
     }
 

@@ -93,12 +93,8 @@ public partial class SinglePlayerTab : Component
         if (template is null || containerBanner is null)
             return;
         banner = Instantiate(template, containerBanner.Transform);
-        if (banner.GetComponentInChildren<BannerAutopromo>(includeInactive: true) is { } promo)
-        {
-            promo.Initialize(type);
-            if (type == Zelt.BannerAutopromoType.REMOVE_ADS)
-                promo.button?.OnClick.AddListener(PressBtRemoveAds);
-        }
+        // The banner binds its own press, the remove-ads one included.
+        banner.GetComponentInChildren<BannerAutopromo>(includeInactive: true)?.Initialize(type);
     }
 
     /// <summary>The lucky-wheel entry: the wheel screen, which needs the backend.</summary>

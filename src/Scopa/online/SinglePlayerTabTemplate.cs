@@ -148,8 +148,11 @@ public static class SinglePlayerTabTemplate
         var banner = root.AddComponent<BannerAutopromo>();
         banner.button = root.AddComponent<UiButton>();
         banner.button.TargetGraphic = frame;
-        banner.caption = UiKit.Label(UiKit.Node("Caption", root, AnchorPreset.StretchAll, new Vector2(0f, 4f), new Vector2(-80f, -36f)),
-            "", 40f, Theme.Ink, bold: true, wrap: false);
+        // The banner's title over its button text.
+        banner.title = UiKit.Label(UiKit.Node("Title", root, AnchorPreset.HorizontalStretchTop, new Vector2(0f, -14f), new Vector2(-80f, 46f), new Vector2(0.5f, 1f)),
+            "", 34f, Theme.Ink, bold: true, wrap: false);
+        banner.caption = UiKit.Label(UiKit.Node("Caption", root, AnchorPreset.HorizontalStretchBottom, new Vector2(0f, 22f), new Vector2(-80f, 36f), new Vector2(0.5f, 0f)),
+            "", 26f, Theme.InkSoft, wrap: false);
         return root;
     }
 }

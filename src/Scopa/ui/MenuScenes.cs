@@ -42,15 +42,16 @@ public static class MenuScenes
             root.GO_InsertCodeMenu = Component.Instantiate(nameof(Zelt.NameMenu.InsertCodeMenu));
             root.GO_PlayNoLoginMenu = Component.Instantiate(nameof(Zelt.NameMenu.PlayNoLoginMenu));
         }
+        // The shop and its product pages come with the economy's templates.
+        if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.StoreMenu)) == true)
+        {
+            root.GO_StoreMenu = Component.Instantiate(nameof(Zelt.NameMenu.StoreMenu));
+            root.GO_ProductDetailsMenu = Component.Instantiate(nameof(Zelt.NameMenu.ProductDetailsMenu));
+        }
         // The home screen's template belongs to the online subsystem, which registers it.
         if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.MultiSingleMenu)) == true)
             root.GO_MultiSingleMenu = Component.Instantiate(nameof(Zelt.NameMenu.MultiSingleMenu));
-        // The login hub and the card-deck screen, which the login phase opens, come with their own subsystems' templates.
-        if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.LoginMenu)) == true)
-            root.GO_LoginMenu = Component.Instantiate(nameof(Zelt.NameMenu.LoginMenu));
-        if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.CardsMenu)) == true)
-            root.GO_CardsMenu = Component.Instantiate(nameof(Zelt.NameMenu.CardsMenu));
-        // So are the lobby's screens and its "Manager" object with the matchmaker, which makes the transport.
+        // The lobby's screens and its "Manager" object with the matchmaker, which makes the transport, come with the online subsystem's templates.
         if (GameRuntime.Current?.Templates.Contains(nameof(Online.GameManagerMatchMaking)) == true)
         {
             root.GO_AllTablesMenu = Component.Instantiate(nameof(Zelt.NameMenu.AllTablesMenu));

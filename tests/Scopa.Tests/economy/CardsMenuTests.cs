@@ -154,11 +154,10 @@ public sealed class CardsMenuTests : LiveMenuTest
 
         Click(Engine.UI.UiRect.Of(Menu.bannerBrand!.Transform.Find("ButtonBanner")!.SceneObject));
 
-        Assert.Contains(launcher.Arguments, argument => argument == CardBrandShop.DefaultAddress);
-        // The default is the local server's stand-in page, on its default port.
-        var shop = new Uri(CardBrandShop.DefaultAddress);
-        Assert.Equal(Protocol.Backend.BackendProtocol.DefaultPort, shop.Port);
-        Assert.Contains("<h1>Card shop</h1>", Fetch(new Uri(Server.Address, shop.AbsolutePath).ToString()), StringComparison.Ordinal);
+        Assert.Contains(launcher.Arguments, argument => argument == ShopLinks.CardBrandShop);
+        // The default is the local server's stand-in page.
+        var shop = new Uri(ShopLinks.CardBrandShop);
+        Assert.Contains("<h1>cardshop</h1>", Fetch(new Uri(Server.Address, shop.AbsolutePath).ToString()), StringComparison.Ordinal);
         Assert.Contains(Events, line => line.Contains("AnalyticsCorvalle", StringComparison.Ordinal) && line.Contains("CARDS", StringComparison.Ordinal));
     }
 

@@ -32,6 +32,8 @@ public sealed class BackNavigationTests : MenuTest
         root.cardsMenu = AddPlainScreen<CardsMenu>(N.CardsMenu);
         root.backgroundMenu = AddPlainScreen<BackgroundMenu>(N.BackgroundMenu);
         root.storeMenu = AddPlainScreen<StoreMenu>(N.StoreMenu);
+        // A catalogue already fetched: the store opens without a request, so no popup of its own takes the back key.
+        root.storeMenu.virtualGoods = [];
         root.luckyWheelMenu = AddPlainScreen<LuckyWheelMenu>(N.LuckyWheelMenu);
         root.lastMatchesMenu = AddPlainScreen<LastMatchesMenu>(N.LastMatchesMenu);
         root.blockPlayersMenu = AddPlainScreen<BlockPlayersMenu>(N.BlockPlayersMenu);

@@ -20,6 +20,8 @@ public sealed class SideMenuTests : MenuTest
         Root.helpMenu = AddPlainScreen<HelpMenu>(N.HelpMenu);
         Root.otherGamesMenu = AddPlainScreen<OtherGamesMenu>(N.OtherGamesMenu);
         Root.storeMenu = AddPlainScreen<StoreMenu>(N.StoreMenu);
+        // A catalogue already fetched: the store opens without a request, so no popup of its own takes the back key.
+        Root.storeMenu.virtualGoods = [];
         Root.contactUsMenu = AddPlainScreen<ContactUsMenu>(N.ContactUsMenu);
     }
 

@@ -17,6 +17,11 @@ public static class SceneryAssets
                 writer.WriteAsset($"Avatar/newAvatar_{i + 1:00}", ".png", Png.Encode(face));
         for (var i = 0; i < AvatarPainter.PremiumCount; i++)
             using (var face = AvatarPainter.Premium(i))
+            {
                 writer.WriteAsset($"AvatarPremium/premium_{i + 1:00}", ".png", Png.Encode(face));
+                // The shop sells the same faces under their short codes.
+                if (i < Ui.ShopPainters.PremiumCodes.Length)
+                    writer.WriteAsset("AvatarPremium/premium_" + Ui.ShopPainters.PremiumCodes[i], ".png", Png.Encode(face));
+            }
     }
 }

@@ -44,8 +44,10 @@ public sealed class GameData
     private static readonly string[] RequiredExperience = [ExpMulti, ExpBeginner, ExpIntermediate, ExpExpert];
 
     private GameData(IReadOnlyList<TableTier> tables, IReadOnlyList<NamedAmount> coins, IReadOnlyList<NamedAmount> experience,
-        LevelTable levels, IReadOnlyList<int> dailyRewards, IReadOnlyDictionary<string, IReadOnlyList<LuckyWheelStep>> luckyWheels, MatchRules matches)
+        LevelTable levels, IReadOnlyList<int> dailyRewards, IReadOnlyDictionary<string, IReadOnlyList<LuckyWheelStep>> luckyWheels, MatchRules matches,
+        ShopCatalogue shop)
     {
+        Shop = shop;
         Matches = matches;
         Tables = tables;
         Coins = coins;
@@ -73,6 +75,9 @@ public sealed class GameData
     public IReadOnlyDictionary<string, IReadOnlyList<LuckyWheelStep>> LuckyWheels { get; }
 
     public MatchRules Matches { get; }
+
+    /// <summary>The shop's goods and their prices.</summary>
+    public ShopCatalogue Shop { get; }
 
     /// <summary>The most experience a match against the computer may earn.</summary>
     public int MaxSingleExperience => new[] { ExpBeginner, ExpIntermediate, ExpExpert }.Max(ExperienceOf);
@@ -110,7 +115,8 @@ public sealed class GameData
             (IReadOnlyDictionary<string, IReadOnlyList<LuckyWheelStep>>)Object(node).ToDictionary(
                 p => p.Key, p => List(p.Value, ReadWheelStep), StringComparer.Ordinal));
         var matches = Read(folder, "match_rules.json", ReadMatchRules);
-        return new GameData(tables, coins, experience, levels, daily, wheels, matches);
+        var shop = Read(folder, "shop.json", ShopCatalogue.Read);
+        return new GameData(tables, coins, experience, levels, daily, wheels, matches, shop);
     }
 
     private static T Read<T>(string folder, string file, Func<JsonNode?, T> parse)

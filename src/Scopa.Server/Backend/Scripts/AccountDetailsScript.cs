@@ -18,6 +18,8 @@ public sealed class AccountDetailsScript(AccountStore accounts, LevelTable level
         var account = accounts.ReadDetails(call.UserId);
         if (account is null)
             return ApiReply.NoSession();
+        var now = time.GetUtcNow();
+        var running = account.TimedGoods.Where(g => g.Value > now).Select(g => g.Key).ToHashSet(StringComparer.Ordinal);
         var getMessages = call.ScriptData["getMessages"] is JsonValue flag && flag.TryGetValue<bool>(out var wanted) && wanted;
 
         var scriptData = new JsonObject
@@ -27,7 +29,9 @@ public sealed class AccountDetailsScript(AccountStore accounts, LevelTable level
             // Worked out from the level table, so it always matches the levels the server uses.
             ["nextLevelMissingPoints"] = levels.MissingPoints(account.Level, account.Experience),
             ["prefAiLevSCOPA"] = account.PrefAiLevel,
-            ["removeAdsSCOPA"] = new JsonObject { ["enabled"] = false, ["shortCode"] = "" },
+            ["removeAdsSCOPA"] = running.Contains(ShopCatalogue.RemoveAdsCoins)
+                ? new JsonObject { ["enabled"] = true, ["shortCode"] = ShopCatalogue.RemoveAdsCoins }
+                : new JsonObject { ["enabled"] = false, ["shortCode"] = "" },
             ["luckyLights_SCOPA"] = new JsonObject { ["countdown"] = account.WheelCountdown, ["step"] = account.WheelStep },
             ["playerData"] = PlayerData(account),
             ["tablesStatsSCOPA"] = TableStats(account),
@@ -40,7 +44,7 @@ public sealed class AccountDetailsScript(AccountStore accounts, LevelTable level
             ["displayName"] = account.DisplayName,
             ["userId"] = account.UserId,
             ["currency1"] = account.Coins,
-            ["virtualGoods"] = VirtualGoods(account),
+            ["virtualGoods"] = VirtualGoods(account, running),
             [ScriptPath.ScriptDataKey] = scriptData,
         });
     }
@@ -81,11 +85,14 @@ public sealed class AccountDetailsScript(AccountStore accounts, LevelTable level
         return game;
     }
 
-    private static JsonObject VirtualGoods(AccountDetails account)
+    private static JsonObject VirtualGoods(AccountDetails account, HashSet<string> running)
     {
         var goods = new JsonObject();
         foreach (var (code, quantity) in account.VirtualGoods)
             goods[code] = quantity;
+        // A good bought for a while is shown only while it runs.
+        foreach (var code in running.Order(StringComparer.Ordinal))
+            goods[code] = 1;
         return goods;
     }
 

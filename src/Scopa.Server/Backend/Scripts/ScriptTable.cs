@@ -32,6 +32,8 @@ public static class ScriptTable
         (ScriptNames.Request(ScriptNames.AccountDetailsRequest), p => new AccountDetailsScript(p.Services.Accounts, p.Data.Levels, p.Time)),
         (ScriptNames.Request(ScriptNames.ChangeUserDetailsRequest), p => new ChangeUserDetailsScript(p.Services.Accounts, p.Services.Downloads)),
         (ScriptNames.Request(ScriptNames.GetDownloadableRequest), p => new GetDownloadableScript(p.Services.Downloads, p.Services.Accounts)),
+        (ScriptNames.Request(ScriptNames.ListVirtualGoodsRequest), p => new ListVirtualGoodsScript(p.Data.Shop)),
+        (ScriptNames.Request(ScriptNames.BuyVirtualGoodsRequest), p => new BuyVirtualGoodsScript(p.Database, p.Ledger, p.Data.Shop, p.Time)),
         (ScriptNames.Event(ScriptNames.SCORE), p => new ScoreScript(p.Database, p.Ledger, p.Data, p.Tiers, p.Services.Tickets, p.Time, p.Services.Log)),
         (ScriptNames.Event(ScriptNames.START_MATCH), p => new StartMatchScript(p.Database, p.Ledger, p.Data, p.Tiers, p.Services.Tickets, p.Time)),
         (ScriptNames.Event(ScriptNames.ADD_COINS_FOR_SHARE), p => new AddCoinsForShareScript(p.Database, p.Ledger, p.Data, p.Time)),
