@@ -57,10 +57,11 @@ public sealed class WindowSmokeTests : IDisposable
             return (picture.Data[i], picture.Data[i + 1], picture.Data[i + 2]);
         }
         // Rows from the top: the burgundy top bar, the felt beside the screen's card, the dark coin pill, the wooden bottom bar.
+        // Their hues, not their brightness: on a new player's first day the daily reward's popup dims them.
         var bar = At(540, 60);
-        Assert.True(bar.R > bar.G + 40 && bar.R > bar.B + 40, $"top bar {bar}");
+        Assert.True(bar.R > bar.G * 1.4 && bar.R > bar.B * 1.4, $"top bar {bar}");
         var felt = At(30, 1200);
-        Assert.True(felt.G > felt.R + 20 && felt.G > felt.B, $"backdrop {felt}");
+        Assert.True(felt.G > felt.R * 1.3 && felt.G > felt.B, $"backdrop {felt}");
         var pill = At(900, 268);
         Assert.True(pill.R < 60 && pill.G < 60, $"coin bar {pill}");
         var strip = At(40, 1880);
