@@ -48,6 +48,8 @@ public static partial class GameScenes
         // The score screen and result popup of both table scenes.
         Match.EndGameTemplates.Register(runtime.Templates);
         CResourceLoader.Spawn();
+        // The match against the computer: its scene and the capture chooser's templates.
+        Match.MatchScenes.Register(runtime);
         StartupTimeline.Mark("scenes and templates registered");
         foreach (var name in All)
             if (!runtime.Scenes.IsRegistered(name))

@@ -77,7 +77,11 @@ public static class GameStateReset
         CCardInput.ResetState();
         CResourceLoader.ResetProgress();
         UI_RootTableMenu.ResetInstance();
+        UI_RootTableMenu.isLoadTableDeck_LoggedAnonymous = false;
         GameManagerScopaSingle.ResetInstance();
+        GameManagerScopaSingle.ResetUndoListeners();
+        PresaMultipla.ResetState();
+        MatchScenes.ResetState();
         HandleFacebook.ResetState();
         HandleMessages.ResetState();
         UserReporting.ResetState();

@@ -12,15 +12,17 @@ public sealed record Ended(int ExitCode, string Stdout, string Stderr)
 public static class ChildProcess
 {
     /// <summary>How the child ended; a child still running after the patience is killed and fails the test.</summary>
-    public static Ended WaitForExit(Process process, string what)
+    /// <param name="patience">How long the child may run; the tests' patience unless given (a whole match in a window takes longer).</param>
+    public static Ended WaitForExit(Process process, string what, TimeSpan? patience = null)
     {
         ArgumentNullException.ThrowIfNull(process);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Wait.Patience))
+        var wait = patience ?? Wait.Patience;
+        if (!process.WaitForExit(wait))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"{what} did not exit within {Wait.Patience.TotalSeconds:0} s.\n{stdout.Result}\n{stderr.Result}");
+            Assert.Fail($"{what} did not exit within {wait.TotalSeconds:0} s.\n{stdout.Result}\n{stderr.Result}");
         }
         return new Ended(process.ExitCode, stdout.Result, stderr.Result);
     }

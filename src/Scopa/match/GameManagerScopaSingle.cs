@@ -7,18 +7,18 @@ using Scopa.Table;
 namespace Scopa.Match;
 
 /// <summary>
-/// The match controller of "tableSingle", against the computer. This part holds what the table
-/// reads and calls: its layout, the deal order, the cards thrown in the round, the state with its
-/// delayed step, the throw of a hand card and the hand's touchability. The steps of the states
-/// come with the single-play match.
+/// The match controller of "tableSingle", against the computer. It has no per-frame work: every
+/// state change names a delay and the state's step runs when it has passed. This part holds what
+/// the table reads and calls: its layout, the deal order, the plays of the deal, the state with its
+/// delayed step, the throw of a hand card and the hand's touchability.
 /// </summary>
 public partial class GameManagerScopaSingle : GameManager
 {
     /// <summary>The controller of the loaded "tableSingle".</summary>
     public static GameManagerScopaSingle? instance;
 
-    /// <summary>Cards thrown in the current round, 0 to 5.</summary>
-    public int numHand;
+    /// <summary>Plays made in the current deal, 0 to 6.</summary>
+    public int numHand { get; set; }
 
     /// <summary>The table layout the controller drives.</summary>
     public CSetLayoutScopaSingle? cardGameLayout;
@@ -38,11 +38,18 @@ public partial class GameManagerScopaSingle : GameManager
         this.state = state;
         CGlobals.GAMESTATE = (int)state;
         stateData = data;
+        _pendingSteps++;
         StartRoutine(StepAfter(state, delay, data));
     }
 
-    /// <summary>The player's throw of a hand card.</summary>
-    public void CardLaunch(MovementGame mov) => SetState(STATES.THROWS_CARD, 0f, mov);
+    /// <summary>The player's throw of a hand card; a throw outside the player's turn in play is ignored.</summary>
+    public void CardLaunch(MovementGame mov)
+    {
+        // A second tap before the first throw's step ran would play two cards in one turn.
+        if (state != STATES.GAME || PLAYER_HAND != Online.HandleNetwork.MY_NETWORK_ID)
+            return;
+        SetState(STATES.THROWS_CARD, 0f, mov);
+    }
 
     /// <summary>The name of the card's holder: its hand slot.</summary>
     public string GetNameFather(CCard card) => card.Transform.Parent?.SceneObject.Name ?? "";
@@ -59,20 +66,33 @@ public partial class GameManagerScopaSingle : GameManager
     /// <summary>Forgets the instance, as at process start.</summary>
     public static void ResetInstance() => instance = null;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Initialize();
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        instance = this;
+    }
 
     protected override void OnDestroy()
     {
+        DestroyExitTable();
+        HandleDataDeck.OnSequenceLoaded -= OnSequenceLoaded;
+        if (handleUndo is not null)
+            OnEndUndo -= handleUndo.OnEndUndo;
+        CancelInvoke();
+        LeaveReportReply();
         if (instance == this)
             instance = null;
     }
 
-    // The step of each state is the single-play match's.
-    partial void RunStateStep(STATES state, object? data);
+    // State steps started and not yet run: undo waits until none is pending.
+    private int _pendingSteps;
 
     private IEnumerator StepAfter(STATES state, float delay, object? data)
     {
         yield return new WaitSeconds(delay);
+        _pendingSteps--;
         RunStateStep(state, data);
     }
 }

@@ -62,10 +62,16 @@ public sealed class HandleUndo : Component
         movList.Add(mov);
     }
 
+    /// <summary>Whether the undo button would take plays back now.</summary>
+    public bool CanUndo => ENABLE && gameManager is { CanUndo: true } && movList is { Count: >= 2 };
+
     /// <summary>The undo button: takes back the last two moves when at least two are kept.</summary>
     public void Undo()
     {
         var table = Table;
+        // Outside the player's own turn in play the cards of the plays may still be moving.
+        if (!ENABLE || !table.CanUndo)
+            return;
         if (movList is null || movList.Count < 2)
         {
             // A lone move (the computer's opening card) is not undone: the human's hand stays playable.

@@ -6,6 +6,9 @@ public interface IUndoTable
     /// <summary>Cards thrown in the current deal.</summary>
     int numHand { get; set; }
 
+    /// <summary>Whether a press of the undo button may take plays back now.</summary>
+    bool CanUndo { get; }
+
     /// <summary>The number of cards lying on the table.</summary>
     int CardsOnTable { get; }
 

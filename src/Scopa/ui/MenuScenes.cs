@@ -51,14 +51,16 @@ public static class MenuScenes
     /// A scene root of kind <typeparamref name="T"/> with the parts every menu scene has. The
     /// screens of other subsystems are added by their own issues into the root's fields.
     /// </summary>
-    public static T BuildRoot<T>() where T : UI_Root, new()
+    /// <param name="atTable">A table scene's root: the table is its backdrop, and the menu's bottom bar and coins pill stay out of the match.</param>
+    public static T BuildRoot<T>(bool atTable = false) where T : UI_Root, new()
     {
         var rootObject = new SceneObject("UI_Root");
         var transitions = rootObject.AddComponent<HandleTransitionsMenu>();
         var root = rootObject.AddComponent<T>();
         root.handleTransitions = transitions;
 
-        Component.Instantiate(MenuTemplates.MenuBackdrop);
+        if (!atTable)
+            Component.Instantiate(MenuTemplates.MenuBackdrop);
         root.GO_TopMenu = Component.Instantiate(nameof(Zelt.NameMenu.TopMenu));
         root.GO_MainMenu = Component.Instantiate(nameof(Zelt.NameMenu.MainMenu));
         root.GO_PopUpLoadingMenu = Component.Instantiate(nameof(Zelt.NameMenu.PopUpLoadingMenu));
@@ -68,8 +70,11 @@ public static class MenuScenes
         root.GO_FaqMenu = Component.Instantiate(nameof(Zelt.NameMenu.FaqMenu));
         root.GO_ContactUsMenu = Component.Instantiate(nameof(Zelt.NameMenu.ContactUsMenu));
         root.GO_OtherGamesMenu = Component.Instantiate(nameof(Zelt.NameMenu.OtherGamesMenu));
-        Component.Instantiate(MenuTemplates.BottomBar);
-        Component.Instantiate(MenuTemplates.CoinsBar);
+        if (!atTable)
+        {
+            Component.Instantiate(MenuTemplates.BottomBar);
+            Component.Instantiate(MenuTemplates.CoinsBar);
+        }
 
         root.PrefabPopUpGenericMenu = MenuTemplates.PopUpGenericMenu;
         root.PrefabPopUpGenericBigMenu = MenuTemplates.PopUpGenericBigMenu;

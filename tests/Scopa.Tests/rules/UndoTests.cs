@@ -18,9 +18,11 @@ public sealed class UndoTests : RulesTest
         public GameManager.STATES State { get; private set; } = GameManager.STATES.GAME;
         public int numHand { get; set; }
         public int CardsOnTable { get; set; } = 4;
+        public bool CanUndo { get; set; } = true;
 
         public FakeTable()
         {
+            HandleUndo.ENABLE = true;
             Undo = new HandleUndo { gameManager = this };
             Undo.ResetUndo();
         }

@@ -7,7 +7,7 @@ internal static class SliceProcess
 {
     private const string XvfbRun = "/usr/bin/xvfb-run";
 
-    public static (int ExitCode, string Output) Run(string mode, string folder)
+    public static (int ExitCode, string Output) Run(string mode, string folder, TimeSpan? patience = null)
     {
         // Clicks go through the X server to whatever window is on top, so a slice gets a display of
         // its own when it can: other test processes open windows at the same time.
@@ -33,7 +33,7 @@ internal static class SliceProcess
         start.ArgumentList.Add(mode);
         start.ArgumentList.Add(folder);
         using var process = Process.Start(start)!;
-        var ended = ChildProcess.WaitForExit(process, $"The {mode} window");
+        var ended = ChildProcess.WaitForExit(process, $"The {mode} window", patience);
         return (ended.ExitCode, ended.Output);
     }
 }

@@ -89,6 +89,8 @@ internal static class TestTableScene
         {
             var manager = controller.AddComponent<GameManagerScopaSingle>();
             manager.cardGameLayout = (CSetLayoutScopaSingle)table.Layout;
+            // The table tests deal by hand; no match starts.
+            manager.playOnStart = false;
             network.gameManager = root.gameManagerSingle = manager;
         }
         else

@@ -36,7 +36,7 @@ public abstract class MenuTest : FoundationTest
         Log.Use(new Logger(TimeProvider.System, new LineWriter(Logged)));
         AnalyticsSession.Start(Runtime, new Platform.Analytics.AnalyticsUploadSettings { ServerAddress = new Uri("http://127.0.0.1:9/") }, DataDirectory);
         MenuScenes.Register(Runtime);
-        Runtime.Scenes.Register(Constants.TABLE_SINGLE_SCENE, _ => BuildTable());
+        Runtime.Scenes.Register(Constants.TABLE_SINGLE_SCENE, _ => BuildSingleTable());
         Runtime.Scenes.Register(Constants.TABLE_SCENE, _ => BuildTable());
     }
 
@@ -114,6 +114,9 @@ public abstract class MenuTest : FoundationTest
         AnalyticsSession.ResetState();
         ResetMenuState();
     }
+
+    /// <summary>The contents of "tableSingle": by default the scene root alone, without a match.</summary>
+    protected virtual void BuildSingleTable() => BuildTable();
 
     private static UI_RootTableMenu BuildTable()
     {
