@@ -43,6 +43,7 @@ public static class GameStateReset
         DeepLinkManager.ResetState();
 
         GameManager.ResetState();
+        Match.GameManagerScopaNew.ResetState();
         HandleDataDeck.ResetState();
         HandleUndo.ResetState();
         CAIPlayerScopa.ResetTuning();

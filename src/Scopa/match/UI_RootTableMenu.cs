@@ -56,6 +56,7 @@ public partial class UI_RootTableMenu : UI_Root
 
     protected override void OnDestroy()
     {
+        StopListening();
         if (instance == this)
             instance = null;
         base.OnDestroy();
@@ -69,6 +70,8 @@ public partial class UI_RootTableMenu : UI_Root
         CancelLoginRewarded();
         if (HandleNetwork.instance is not { } network)
             return;
+        if (!HandleNetwork.SINGLE_PLAYER && gameManager is not null)
+            StartOnline();
         if (gameManagerSingle is not null && GameRuntime.Current?.Scenes.ActiveScene.Name == Constants.TABLE_SINGLE_SCENE)
             network.gameManager = gameManagerSingle;
         else if (gameManager is not null)
@@ -115,7 +118,7 @@ public partial class UI_RootTableMenu : UI_Root
             OnExitGameSinglePlayer();
             return;
         }
-        GameRuntime.Current?.Scenes.Load(Constants.MAIN_MENU_SCENE);
+        ActionYesExitGameMultiplayer();
     }
 
     protected override void AskToLeaveMatch() => OpenPopUpExitGame();
