@@ -22,7 +22,7 @@ public sealed class OnlineMatchTests : LobbyTest
     private UI_RootTableMenu Table => UI_RootTableMenu.instance!;
 
     /// <summary>From the own table on the online tab to both devices seated in its room, the peer announced.</summary>
-    private PeerDevice SitDown(bool announce = true)
+    private PeerDevice SitDown(bool announce = true, bool join = true)
     {
         ConnectToLobby();
         OpenOnlineTab();
@@ -34,6 +34,8 @@ public sealed class OnlineMatchTests : LobbyTest
         Click(((PopUpGenericMenu)Menu.GetMenu(UI_RootMainMenu.IdPlayWithYou)!).btYes!.Rect);
         Until(() => ActiveScene == Constants.TABLE_SCENE && HandleNetwork.smartFox?.LastJoinedRoom?.Name == OwnTable);
         var peer = new PeerDevice(client, "u2", "Bruno");
+        if (!join)
+            return peer;
         client.JoinRoom(OwnTable, Password);
         Until(() => client.LastJoinedRoom?.Name == OwnTable);
         if (announce)
@@ -116,5 +118,103 @@ public sealed class OnlineMatchTests : LobbyTest
         Manager.CallbackPopEndGame(true);
         Settle();
         Assert.True(Table.GetMenu(GameManagerScopaNew.IdPopUpPlayAgain) is PopUp { isOpenMenu: true });
+    }
+
+    private bool IsOpenAtTable(string id) => UI_RootTableMenu.instance?.GetMenu(id) is PopUp { isOpenMenu: true };
+
+    public static TheoryData<string, Action<PeerDevice>> Cheats => new()
+    {
+        { "a card the peer does not hold", peer => peer.Send(GameManager.COMMANDS.THROWS_CARD, 0, 2, peer.Round!.Hand(1)[0]) },
+        { "a throw out of turn", peer => peer.Send(GameManager.COMMANDS.THROWS_CARD, 0, 2, peer.Round!.Hand(2)[0]) },
+        { "a pick of a card not on the table", peer => peer.Send(GameManager.COMMANDS.SELECT_CARDS_ON_DESK, 1, 2, "denari99") },
+        { "an identity without its three fields", peer => peer.Send(GameManager.COMMANDS.EXCANGEGUID, 2, 0, "u2|Bruno") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cheats))]
+    public void ACommandFromThePeerThatCannotHappenEndsTheMatchWithTheUnknownDisconnectPopup(string what, Action<PeerDevice> cheat)
+    {
+        var peer = SitDown();
+        // Set up and the owner's turn: the device waits, so whatever the peer sends is out of place.
+        PlayUntil(() => Manager.round is not null && Manager.state == GameManager.STATES.GAME, peer, 20, devicePlays: false);
+        peer.Plays = false;
+        cheat(peer);
+        PlayUntil(() => IsOpenAtTable(UI_RootTableMenu.IdPopUpUnknown), peer, 5, devicePlays: false);
+
+        Assert.Contains(Logged, line => line.Contains("does not fit the match", StringComparison.Ordinal));
+        Assert.Equal(Lang._L("UNKOWN_DISCONNECT"), ((PopUpGenericMenu)Table.GetMenu(UI_RootTableMenu.IdPopUpUnknown)!).message!.Text);
+        Assert.True(Manager.round!.Hand(1).Count == 3, what);
+    }
+
+    public static TheoryData<int, string> Departures => new()
+    {
+        { GameManagerScopaNew.LeaveOnStart, UI_RootTableMenu.IdPopUpFoeDisconnect },
+        { GameManagerScopaNew.LeavePlayNoAgain, UI_RootTableMenu.IdPopUpFoeManual },
+        { GameManagerScopaNew.LeaveOnRestart, UI_RootTableMenu.IdPopUpFoeManual },
+        { 0, UI_RootTableMenu.IdPopUpFoeManual },
+        { 1234, UI_RootTableMenu.IdPopUpFoeManual },
+    };
+
+    [Theory]
+    [MemberData(nameof(Departures))]
+    public void ThePeerLeavingBeforeTheStartOpensItsPopupAndOkGoesBackToTheMainMenu(int code, string popUp)
+    {
+        var peer = SitDown(announce: false);
+        peer.Send(GameManager.COMMANDS.LEAVE_ROOM, 2, code, "Bruno");
+        PlayUntil(() => IsOpenAtTable(popUp), peer, 5);
+
+        Assert.Equal(Lang._L("FOE_DISCONNECT"), ((PopUpGenericMenu)Table.GetMenu(popUp)!).message!.Text);
+        // With both totals at 0 nothing is reported.
+        Assert.False(CGlobals.SCORE_JUST_SAVED);
+        Settle();
+        Click(((PopUpGenericMenu)Table.GetMenu(popUp)!).btOk!.Rect);
+        Until(() => ActiveScene == Constants.MAIN_MENU_SCENE);
+    }
+
+    [Theory]
+    [InlineData("kick", UI_RootTableMenu.IdPopUpUnknown, "UNKOWN_DISCONNECT")]
+    [InlineData("unknown", UI_RootTableMenu.IdPopUpUnknown, "UNKOWN_DISCONNECT")]
+    [InlineData("idle", UI_RootTableMenu.IdPopUpIdle, "IDLE_DISCONNECT")]
+    public void ALostConnectionEndsTheMatchWithItsPopup(string reason, string popUp, string text)
+    {
+        var peer = SitDown();
+        PlayUntil(() => Manager.round is not null, peer, 20);
+        Table.OnLostConnection(reason);
+        // A second announcement opens nothing more.
+        Table.OnLostConnection(reason);
+        Settle();
+
+        Assert.Equal(Lang._L(text), ((PopUpGenericMenu)Table.GetMenu(popUp)!).message!.Text);
+        Assert.Single(new[] { UI_RootTableMenu.IdPopUpUnknown, UI_RootTableMenu.IdPopUpIdle, UI_RootTableMenu.IdPopUpFoeManual }, IsOpenAtTable);
+    }
+
+    [Fact]
+    public void AnOpponentWhoNeverArrivesEndsTheWaitAfterSixteenSeconds()
+    {
+        var peer = SitDown(join: false);
+        Wait(1);
+        Assert.True(Table.popUpLoadingMenu is { isOpenMenu: true }, $"{Table.popUpLoadingMenu}");
+        Wait(14);
+        Assert.False(IsOpenAtTable(UI_RootTableMenu.IdPopUpFoeDisconnect));
+        PlayUntil(() => IsOpenAtTable(UI_RootTableMenu.IdPopUpFoeDisconnect), peer, 2);
+
+        Assert.Contains(Events, line => line.Contains("GameIncompleteMulti", StringComparison.Ordinal) && line.Contains("TimerOnStart", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ThreeAutomaticPlaysAtTwentySecondsThenTheFourthTimeOutLeavesTheTable()
+    {
+        var peer = SitDown();
+        PlayUntil(() => Manager.round is not null && Manager.state == GameManager.STATES.GAME, peer, 20, devicePlays: false);
+        var hand = Manager.round!.Hand(1)[0];
+
+        Wait(19.5);
+        Assert.DoesNotContain(peer.Log, line => line.StartsWith("5 ", StringComparison.Ordinal) && line.Contains(" 1 ", StringComparison.Ordinal));
+        PlayUntil(() => peer.Log.Contains($"5 0 1 {hand}"), peer, 2, devicePlays: false);
+
+        PlayUntil(() => ActiveScene == Constants.MAIN_MENU_SCENE, peer, 120, devicePlays: false);
+        Assert.Equal(3, peer.Log.Count(line => line.StartsWith("5 0 1 ", StringComparison.Ordinal)));
+        Assert.Contains("12 1 0 Anna", peer.Log);
+        Assert.Contains(Events, line => line.Contains("GameIncompleteMulti", StringComparison.Ordinal) && line.Contains("manual", StringComparison.Ordinal));
     }
 }
