@@ -192,6 +192,10 @@ public partial class GameManagerScopaNew
     private void Play(COMMANDS command, int param1, int param2, string param3)
     {
         var table = round!;
+        CancelInvoke(nameof(PlayBotOnDisconnect));
+        // The computer plays the departed side's seat.
+        if (param2 == HandleNetwork.COMPUTER_ID && IS_BOT)
+            param2 = FoeSeat;
         var own = param2 == Own;
         var wasAutomatic = isAutomaticLaunch;
         OnlinePlay result;
@@ -235,6 +239,9 @@ public partial class GameManagerScopaNew
                 break;
             default:
                 isAutomaticLaunch = false;
+                // The takeover step: from the end of a hand the computer plays.
+                if (SET_BOT)
+                    IS_BOT = true;
                 OnHandEnd?.Invoke(this);
                 if (table.IsOver)
                     SendGameOver();
@@ -274,11 +281,13 @@ public partial class GameManagerScopaNew
         PLAYER_HAND = side;
         SetState(STATES.GAME);
         CCardInput.lockInput = side != Own;
-        if (side == Own && !CGlobals.isChatOpen && !IS_BOT)
+        if (side == Own && !CGlobals.isChatOpen && !SET_BOT)
         {
             CancelInvoke(nameof(StartTimerAutomaticLaunch));
             Invoke(nameof(StartTimerAutomaticLaunch), TIME_AUTOMATIC_THROW);
         }
+        if (side != Own && IS_BOT)
+            Invoke(nameof(CallDelayAIAction), 1f + (float)_random.NextDouble());
     }
 
     /// <summary>The own turn ran out: the first hand card is thrown; after three in a row the player leaves.</summary>
@@ -338,6 +347,9 @@ public partial class GameManagerScopaNew
         if (_completing is not { } name || round?.Pending is null)
             return;
         _completing = null;
+        // After a departure the pick stays on this device, as a tap's does.
+        if (SET_BOT)
+            IS_BOT = true;
         HandleNetwork.SendCommand((int)COMMANDS.SELECT_CARDS_ON_DESK, 0, Own, name);
         Release();
     }

@@ -91,9 +91,13 @@ public partial class GameManagerScopaNew
         CGlobals.SCORE_JUST_SAVED = false;
         PLAYER_HAND = round.Turn;
         CCardInput.lockInput = true;
-        SetState(STATES.WAIT_PLAYER);
         ShowRound?.Invoke(this);
-        if (!IsOwner)
+        // Against the computer nobody has to confirm.
+        if (IS_BOT)
+            SetTurn(round.Turn);
+        else
+            SetState(STATES.WAIT_PLAYER);
+        if (!IsOwner && !IS_BOT)
             HandleNetwork.SendCommand((int)COMMANDS.PLAYERS_READY, Own, 0, CUser.USERID);
         PlayEarlyCommands();
         if (uiRoot?.endGameMenu?.btContinuePortrait is { } button)

@@ -169,12 +169,19 @@ public sealed class OnlineRound
         return holding[0].Find(c => !Selected.Exists(s => s.name == c.name))?.name;
     }
 
-    /// <summary>The score sheet of a finished round from <paramref name="own"/>'s side, on the match totals before it.</summary>
-    public ScoreData Score(int own, int totalOwnBefore, int totalOtherBefore)
+    /// <summary>The cards each side took, from <paramref name="own"/>'s side.</summary>
+    public TakenCardsPlayers Taken(int own)
     {
         var taken = new TakenCardsPlayers();
         Mark(taken, Pile(own), isPlayer: true);
         Mark(taken, Pile(Other(own)), isPlayer: false);
+        return taken;
+    }
+
+    /// <summary>The score sheet of a finished round from <paramref name="own"/>'s side, on the match totals before it.</summary>
+    public ScoreData Score(int own, int totalOwnBefore, int totalOtherBefore)
+    {
+        var taken = Taken(own);
         return HandScoring.Score(Zelt.TypeGame.Classica, taken, Scope(own), Scope(Other(own)), Pile(own).Count, Pile(Other(own)).Count, totalOwnBefore, totalOtherBefore);
     }
 

@@ -68,6 +68,8 @@ public partial class UI_RootTableMenu
                 manager.SET_BOT = true;
                 if (handleTransitions is not null)
                     handleTransitions.isTransitioning = false;
+                if (GameManager.PLAYER_HAND != HandleNetwork.MY_NETWORK_ID && manager.state != GameManager.STATES.SELECTED_CARDS)
+                    manager.CallPlayBotOnDisconnect();
                 Log.Info($"The opponent left ({reason}); the computer takes over.");
                 return;
             }

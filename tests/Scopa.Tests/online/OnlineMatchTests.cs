@@ -51,6 +51,9 @@ public sealed class OnlineMatchTests : LobbyTest
     {
         if (Manager.round is not { IsOver: false } round || round.Turn != 1 || _clock - _lastTap < 0.5)
             return;
+        // As a tap does once the opponent has left.
+        if (Manager.SET_BOT)
+            Manager.IS_BOT = true;
         if (Manager.state == GameManager.STATES.GAME && round.Pending is null)
         {
             _lastTap = _clock;
@@ -216,5 +219,47 @@ public sealed class OnlineMatchTests : LobbyTest
         Assert.Equal(3, peer.Log.Count(line => line.StartsWith("5 0 1 ", StringComparison.Ordinal)));
         Assert.Contains("12 1 0 Anna", peer.Log);
         Assert.Contains(Events, line => line.Contains("GameIncompleteMulti", StringComparison.Ordinal) && line.Contains("manual", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WhenThePeerDropsOnTheOwnTurnTheComputerAnswersEachPlayAndTheMatchPlaysToItsEnd()
+    {
+        var peer = SitDown();
+        PlayUntil(() => Manager.round is { CardsThrown: > 4 } round && round.Turn == 1 && Manager.state == GameManager.STATES.GAME, peer, 60);
+        peer.Plays = false;
+        Harness.Peers[0].Disconnect();
+        PlayUntil(() => Manager.SET_BOT, peer, 5, devicePlays: false);
+        Assert.False(Manager.IS_BOT);
+        var thrown = Manager.round!.CardsThrown;
+
+        // Nothing moves until the player plays; then the computer answers within 2 s.
+        Wait(20);
+        Assert.Equal(thrown, Manager.round!.CardsThrown);
+        PlayUntil(() => Manager.round!.CardsThrown == thrown + 1, peer, 1);
+        Assert.True(Manager.IS_BOT);
+        PlayUntil(() => Manager.round!.CardsThrown == thrown + 2, peer, 2.2, devicePlays: false);
+
+        PlayUntil(() => Table.GetMenu(GameManagerScopaNew.IdPopUpWin) is PopUp { isOpenMenu: true }
+                        || Table.GetMenu(GameManagerScopaNew.IdPopUpLost) is PopUp { isOpenMenu: true }, peer, 900);
+        Assert.True(HandScoring.MatchIsOver(Manager.scoreTotPlayer, Manager.scoreTotFoe, 11));
+        Assert.All(Manager.roundsOfMatch, r => Assert.Equal(40, r.OwnerPile.Count + r.ChallengerPile.Count));
+        // The one departure, announced by the room, opened no popup.
+        Assert.False(IsOpenAtTable(UI_RootTableMenu.IdPopUpFoeManual));
+    }
+
+    [Fact]
+    public void WhenThePeerDropsOnItsOwnTurnTheComputerPlaysFifteenSecondsLater()
+    {
+        var peer = SitDown();
+        PlayUntil(() => Manager.round is { CardsThrown: > 0 } round && round.Turn == 2 && round.Pending is null, peer, 60);
+        peer.Plays = false;
+        Harness.Peers[0].Disconnect();
+        PlayUntil(() => Manager.SET_BOT, peer, 5, devicePlays: false);
+        var thrown = Manager.round!.CardsThrown;
+
+        Wait(14);
+        Assert.Equal(thrown, Manager.round!.CardsThrown);
+        PlayUntil(() => Manager.round!.CardsThrown == thrown + 1, peer, 2, devicePlays: false);
+        Assert.True(Manager.IS_BOT);
     }
 }
