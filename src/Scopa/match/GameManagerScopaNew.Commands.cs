@@ -249,6 +249,7 @@ public partial class GameManagerScopaNew
                     SetTurn(table.Turn);
                 break;
         }
+        ShowRoundView();
         Release();
     }
 

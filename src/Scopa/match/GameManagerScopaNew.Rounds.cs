@@ -91,6 +91,7 @@ public partial class GameManagerScopaNew
         CGlobals.SCORE_JUST_SAVED = false;
         PLAYER_HAND = round.Turn;
         CCardInput.lockInput = true;
+        BuildRoundView();
         ShowRound?.Invoke(this);
         // Against the computer nobody has to confirm.
         if (IS_BOT)

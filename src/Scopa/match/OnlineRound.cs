@@ -68,6 +68,9 @@ public sealed class OnlineRound
 
     public int CardsLeftInDeck => _deck.Count - _next;
 
+    /// <summary>The card has not been dealt yet.</summary>
+    public bool IsInDeck(string card) => _deck.IndexOf(card, _next) >= 0;
+
     /// <summary>The thrown card waiting for its capture to be chosen, or null.</summary>
     public CardStruct? Pending { get; private set; }
 

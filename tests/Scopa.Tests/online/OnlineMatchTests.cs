@@ -87,7 +87,8 @@ public sealed class OnlineMatchTests : LobbyTest
     public void AWholeMatchEndsWithTheSamePilesAndScoresOnBothDevicesAndTheResultPopups()
     {
         var peer = SitDown();
-        PlayUntil(() => Manager.round is not null && peer.Round is not null, peer, 20);
+        PlayUntil(() => Manager.round is not null && peer.Round is not null && CGlobals.FOENAME == "Bruno"
+                        && peer.Log.Exists(line => line.StartsWith("13 1 ", StringComparison.Ordinal)), peer, 20);
 
         // The handshake as the peer saw the stream: the device's announcement, its start and deck,
         // both identities, the challenger ready.
