@@ -23,6 +23,8 @@ public partial class GameManagerScopaNew
         layout.cardsFoe.Clear();
         layout.cardsTable.Clear();
         layout.CreateTable(CSetLayout.ORIENTATION.PORTRAIT);
+        layout.ChangeParameterLayoutFluid();
+        layout.UpdateParamLayoutFluid();
         layout.CreateAllCardsDeck(deckOfCards);
         foreach (var card in layout.cardsDeck)
             _cards[card.cardName] = card;
@@ -40,8 +42,8 @@ public partial class GameManagerScopaNew
         layout.cardsUser.Clear();
         layout.cardsFoe.Clear();
         layout.cardsTable.Clear();
-        PlaceHand(own, layout.placeholderCardsUser, layout.cardsUser, touchable: table.Turn == Own && table.Pending is null);
-        PlaceHand(foe, layout.placeholderCardsFoe, layout.cardsFoe, touchable: false);
+        PlaceHand(own, layout.placeholderCardsUser, layout.cardsUser, touchable: table.Turn == Own && table.Pending is null, Quaternion.Identity);
+        PlaceHand(foe, layout.placeholderCardsFoe, layout.cardsFoe, touchable: false, FaceDown);
         for (var i = 0; i < table.Table.Count; i++)
         {
             if (!_cards.TryGetValue(table.Table[i].name, out var card) || layout.containerCardOnDesk is not { } desk)
@@ -64,7 +66,8 @@ public partial class GameManagerScopaNew
         layout.points[CardTableLayout.POINT_FOE]?.SetPoint(table.Scope(OnlineRound.Other(Own)));
     }
 
-    private void PlaceHand(List<string> hand, Engine.Scenes.SceneObject?[] slots, List<CCard> into, bool touchable)
+    // The own hand shows its faces, the opponent's its backs.
+    private void PlaceHand(List<string> hand, Engine.Scenes.SceneObject?[] slots, List<CCard> into, bool touchable, Quaternion pose)
     {
         var speed = CSetLayout.GLOBAL_ANIMATION_SPEED;
         for (var i = 0; i < hand.Count && i < slots.Length; i++)
@@ -77,7 +80,7 @@ public partial class GameManagerScopaNew
             if (card.Transform.Parent == slot.Transform)
                 continue;
             card.Transform.SetParent(slot.Transform, worldPositionStays: true);
-            card.setTweenParam(Pose(card), new TweenTransformParams(slot.Transform.Position, FaceDown, Vector3.One), 0.1f * i, speed, null, CSfx.AUDIOEFFECTS.NONE);
+            card.setTweenParam(Pose(card), new TweenTransformParams(slot.Transform.Position, pose, Vector3.One), 0.1f * i, speed, null, CSfx.AUDIOEFFECTS.NONE);
         }
     }
 
