@@ -263,4 +263,64 @@ public sealed class OnlineMatchTests : LobbyTest
         PlayUntil(() => Manager.round!.CardsThrown == thrown + 1, peer, 2, devicePlays: false);
         Assert.True(Manager.IS_BOT);
     }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void ChatLinesWaitForThePanelAndTheTopBarCountsThemOnlyWhenTheChatIsOpenToThePlayer(bool enabled, int kept)
+    {
+        (CGlobals.IS_CHAT_ENABLE, CUser.FORCE_ENABLE_CHAT) = (true, enabled ? 1 : 0);
+        StatisticsPlayer.GAME_COMPLETED_MULTIPLAYER = 0;
+        var peer = SitDown();
+        PlayUntil(() => Manager.round is not null && CGlobals.FOENAME == "Bruno", peer, 20);
+
+        peer.Send(GameManager.COMMANDS.CHAT, 2, 0, "<b>ciao</b>");
+        peer.Send(GameManager.COMMANDS.CHAT, 2, 0, "second");
+        Wait(1);
+
+        Assert.Equal(kept, Community.FillChatList.listDataChatRow.Count);
+        if (!enabled)
+            return;
+        var rows = Community.FillChatList.listDataChatRow;
+        Assert.Equal([("<b>ciao</b>", "Bruno", Community.FillChatList.OWNER.FOE), ("second", "Bruno", Community.FillChatList.OWNER.FOE)],
+            rows.Select(row => (row.message, row.username, row.owner)));
+        Assert.True(Table.topMenu!.alertChat!.ActiveSelf);
+    }
+
+    [Fact]
+    public void YesToTheExitQuestionTellsThePeerReportsTheAbandonAndGoesBackToTheMainMenu()
+    {
+        var peer = SitDown();
+        PlayUntil(() => Manager.round is not null && Manager.state == GameManager.STATES.GAME, peer, 20, devicePlays: false);
+        Table.OpenPopUpExitGame();
+        Table.OpenPopUpExitGame();
+        Settle();
+        var question = (PopUpGenericMenu)Table.GetMenu(UI_RootTableMenu.IdPopUpExitTable)!;
+        Assert.Equal(Lang._L("LEAVE_GAME_MULTI"), question.message!.Text);
+        Click(question.btYes!.Rect);
+        PlayUntil(() => ActiveScene == Constants.MAIN_MENU_SCENE, peer, 5, devicePlays: false);
+
+        Until(() => peer.Log.Contains("12 1 0 Anna"));
+        Assert.True(CGlobals.SCORE_JUST_SAVED);
+        Assert.Contains(Events, line => line.Contains("ClickPopUpLeaveGameMulti", StringComparison.Ordinal) && line.Contains("Yes", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void LateHandshakeCommandsInTheMiddleOfAHandAreIgnored()
+    {
+        var peer = SitDown();
+        PlayUntil(() => Manager.round is { CardsThrown: > 0 } round && round.Turn == 1 && Manager.state == GameManager.STATES.GAME, peer, 30);
+        peer.Plays = false;
+        peer.Send(GameManager.COMMANDS.RETRIEVE_DECK, 2, 0, "Bruno");
+        peer.Send(GameManager.COMMANDS.PLAYERS_READY, 2, 0, "u2");
+        peer.Send(GameManager.COMMANDS.START, 1, 0, "Anna");
+        Wait(1);
+
+        Assert.Equal(GameManager.STATES.GAME, Manager.state);
+        Assert.Contains(Logged, line => line.Contains("late RETRIEVE_DECK", StringComparison.Ordinal));
+        // The hand goes on.
+        peer.Plays = true;
+        var thrown = Manager.round!.CardsThrown;
+        PlayUntil(() => Manager.round!.CardsThrown > thrown + 1, peer, 10);
+    }
 }
