@@ -55,7 +55,11 @@ public partial class GameManagerScopaNew
             case COMMANDS.WAIT_FOR_FULL_ROOM:
                 if (param1 == Own)
                 {
-                    Invoke(nameof(TimeOutStartGame), StartTimeOut);
+                    if (!gameInitialized)
+                    {
+                        CancelInvoke(nameof(TimeOutStartGame));
+                        Invoke(nameof(TimeOutStartGame), StartTimeOut);
+                    }
                     SetState(STATES.WAIT_FOR_FULL_ROOM);
                     _waitOtherAt = Now + 1f;
                 }

@@ -32,6 +32,9 @@ public partial class GameManagerScopaNew
         CGlobals.isChatOpen = false;
         if (!IsOwner)
             CCardInput.lockInput = true;
+        // Armed at once: without a connection the own announcement never comes back to arm it.
+        if (!HandleNetwork.SINGLE_PLAYER)
+            Invoke(nameof(TimeOutStartGame), StartTimeOut);
     }
 
     protected override void OnDestroy()

@@ -193,6 +193,16 @@ public sealed class OnlineMatchTests : LobbyTest
     }
 
     [Fact]
+    public void WithoutAConnectionTheTableStillEndsItsWaitAfterSixteenSeconds()
+    {
+        SitDown(join: false);
+        // The announcement is dropped: its echo, which used to arm the wait, never comes.
+        HandleNetwork.instance!.ResetConnection();
+        Wait(16.5);
+        Assert.True(IsOpenAtTable(UI_RootTableMenu.IdPopUpFoeDisconnect));
+    }
+
+    [Fact]
     public void AnOpponentWhoNeverArrivesEndsTheWaitAfterSixteenSeconds()
     {
         var peer = SitDown(join: false);
