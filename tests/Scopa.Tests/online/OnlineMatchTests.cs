@@ -117,7 +117,9 @@ public sealed class OnlineMatchTests : LobbyTest
             // Rounds alternate their starter, the owner starting the match.
             Assert.Equal(i % 2 == 0 ? 1 : 2, mine.Starter);
         }
+        // One completed online match reported, with the opponent's identity.
         Assert.True(CGlobals.SCORE_JUST_SAVED);
+        Assert.Equal(1, StatisticsPlayer.GAME_COMPLETED_MULTIPLAYER);
 
         Manager.CallbackPopEndGame(true);
         Settle();
