@@ -41,8 +41,9 @@ public sealed class PresaMultipla : Component
     // The sprites are the tile's own views of the deck picture, which the table keeps using: only they go.
     protected override void OnDestroy()
     {
+        // The pictures may go in the same teardown as the tile: their sprites are let go all the same.
         foreach (var image in Images)
-            if (image is { IsDestroyed: false })
+            if (image is not null)
                 image.Sprite = null;
     }
 

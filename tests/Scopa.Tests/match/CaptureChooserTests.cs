@@ -50,7 +50,12 @@ public sealed class CaptureChooserTests() : MatchTest(seed: 2)
         Assert.Equal(0, PresaMultipla.ListenerCount);
         Assert.DoesNotContain(Layout.cardsTable, card => taken.Contains(card.cardName));
         Assert.Equal(expected, Undo.movList![^1].cardsTaken.Select(card => card.name));
+        var firstTile = chooser.listPresaMultipla[0];
         RunUntil(() => Component.FindObjectsOfType<PresaMultiplaMenu>().Length == 0, 3);
+        // The destroyed tiles let go of their pictures; the deck picture they were cut from stays with the table.
+        Assert.Null(firstTile.img1!.Sprite);
+        Assert.False(Layout.atlas!.IsReleased);
+        Assert.All(Layout.cardsTable.Concat(Layout.cardsUser), card => Assert.False(card.atlas!.IsReleased));
     }
 
     [Fact]

@@ -84,11 +84,11 @@ internal sealed class DealDriver : Component
 
         if (GameManagerScopaSingle.instance is { } controller)
         {
-            foreach (var step in ClickHandCard(host, table, result))
+            // The play is noted when the controller takes it up: its state moves on from the throw at once.
+            var watcher = new SceneObject("throw watcher").AddComponent<ThrowWatcher>();
+            foreach (var step in ClickHandCard(host, table, watcher, result))
                 yield return step;
-            result.Add(controller.stateData is MovementGame move
-                ? $"recorded {controller.state} {move.cardThrowed?.cardName} from {move.namePosition}"
-                : $"recorded nothing, state {controller.state}");
+            result.Add(watcher.Seen ?? $"recorded nothing, state {controller.state}");
         }
 
         foreach (var step in DownloadSecondDeck(result))
@@ -123,7 +123,7 @@ internal sealed class DealDriver : Component
         Probe("name_foe", layout.names[1]!.Transform.Position);
     }
 
-    private static IEnumerable<object?> ClickHandCard(WindowHost host, TableSceneObjects table, List<string> result)
+    private static IEnumerable<object?> ClickHandCard(WindowHost host, TableSceneObjects table, ThrowWatcher watcher, List<string> result)
     {
         // Wider than the picture: bars left and right, so the mapping through the letterbox matters.
         host.Resize(480, 400);
@@ -140,7 +140,7 @@ internal sealed class DealDriver : Component
             yield break;
         }
         // A loaded machine may still lose a click: one that reached nothing is tried again.
-        for (var attempt = 1; attempt <= 3 && GameManagerScopaSingle.instance?.stateData is not MovementGame; attempt++)
+        for (var attempt = 1; attempt <= 3 && watcher.Seen is null; attempt++)
         {
             WindowFocus.Take(host.Window.Handle);
             yield return new WaitSeconds(0.1f);
@@ -167,5 +167,17 @@ internal sealed class DealDriver : Component
         yield return null;
         yield return new WaitSeconds(0.3f);
         result.Add($"second deck announced {announced}, cached {CResourceLoader.ExistLocalDeck(DealSlice.SecondDeck + "_atlas")}");
+    }
+}
+
+/// <summary>Notes the first play of a hand card as the controller takes it up.</summary>
+internal sealed class ThrowWatcher : Component
+{
+    public string? Seen { get; private set; }
+
+    protected override void Update()
+    {
+        if (Seen is null && GameManagerScopaSingle.instance is { currentMove: { } move })
+            Seen = $"recorded a throw of {move.cardThrowed?.cardName} from {move.namePosition}";
     }
 }

@@ -31,7 +31,7 @@ public sealed class DealSliceTests
         if (scene != Constants.TABLE_SCENE)
         {
             var clicked = result.Single(line => line.StartsWith("click ", StringComparison.Ordinal)).Split(' ');
-            Assert.Equal($"recorded THROWS_CARD {clicked[1]} from {clicked[3]}", result.Single(line => line.StartsWith("recorded ", StringComparison.Ordinal)));
+            Assert.Equal($"recorded a throw of {clicked[1]} from {clicked[3]}", result.Single(line => line.StartsWith("recorded ", StringComparison.Ordinal)));
         }
 
         var probes = result.Where(line => line.StartsWith("probe ", StringComparison.Ordinal))
