@@ -44,6 +44,7 @@ public static class GameStateReset
 
         GameManager.ResetState();
         Match.GameManagerScopaNew.ResetState();
+        Match.OnlineMatchScenes.ResetState();
         HandleDataDeck.ResetState();
         HandleUndo.ResetState();
         CAIPlayerScopa.ResetTuning();

@@ -15,6 +15,9 @@ public partial class GameManagerScopaNew
     public const string IdPopUpWin = "WIN_MULTI_NO_SHARE", IdPopUpLost = "LOST_MULTI", IdPopUpLevel = "LEVEL",
         IdPopUpPlayAgain = "PLAY_AGAIN", IdPopUpWheel = "PopUpRuotaDellaFortuna";
 
+    /// <summary>The source of the owner's deals.</summary>
+    public Random dealRandom = new();
+
     /// <summary>The rounds of the current match as both devices played them (tests compare them).</summary>
     public readonly List<OnlineRound> roundsOfMatch = [];
 
@@ -70,7 +73,7 @@ public partial class GameManagerScopaNew
         List<string> deck;
         if (IsOwner || IS_BOT)
         {
-            deck = new HandleDataDeck(CardNames.Ordered, new Random()).GenerateDeck();
+            deck = new HandleDataDeck(CardNames.Ordered, new Random(dealRandom.Next())).GenerateDeck();
             deckOfCardsString = HandleDataDeck.DeckToString(deck);
         }
         else

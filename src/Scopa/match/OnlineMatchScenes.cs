@@ -10,6 +10,12 @@ namespace Scopa.Match;
 /// <summary>Builds the scene "table": the online table, the scene root with its screens and the controller.</summary>
 public static class OnlineMatchScenes
 {
+    /// <summary>When set, the table's owner deals from this seed (a replayable match for tests).</summary>
+    public static int? DealSeed;
+
+    /// <summary>Forgets the seed, as at process start.</summary>
+    public static void ResetState() => DealSeed = null;
+
     public static void Register(GameRuntime runtime)
     {
         if (!runtime.Scenes.IsRegistered(Constants.TABLE_SCENE))
@@ -30,6 +36,8 @@ public static class OnlineMatchScenes
         var manager = holder.AddComponent<GameManagerScopaNew>();
         manager.cardGameLayout = (CSetLayoutScopa)table.Layout;
         manager.uiRoot = root;
+        if (DealSeed is { } seed)
+            manager.dealRandom = new Random(seed);
         root.gameManager = manager;
         return manager;
     }

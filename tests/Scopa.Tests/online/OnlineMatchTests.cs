@@ -335,4 +335,34 @@ public sealed class OnlineMatchTests : LobbyTest
         var thrown = Manager.round!.CardsThrown;
         PlayUntil(() => Manager.round!.CardsThrown > thrown + 1, peer, 10);
     }
+
+    // A seed whose first deal gives the owner, as its first card, a card with two captures on the table.
+    private static int SeedWithTwoCapturesForTheFirstCard()
+    {
+        for (var seed = 0; ; seed++)
+        {
+            var deck = new HandleDataDeck(CardNames.Ordered, new Random(new Random(seed).Next())).GenerateDeck();
+            var round = new OnlineRound(deck, starter: 1);
+            if (round.Throw(1, round.OwnerHand[0]) == OnlinePlay.MustChoose && round.Choices.Count == 2)
+                return seed;
+        }
+    }
+
+    [Fact]
+    public void TheAutomaticPlayOfACardWithTwoCapturesTakesTheFirstOneOnBothDevices()
+    {
+        OnlineMatchScenes.DealSeed = SeedWithTwoCapturesForTheFirstCard();
+        var peer = SitDown();
+        PlayUntil(() => Manager.round is not null && Manager.state == GameManager.STATES.GAME, peer, 20, devicePlays: false);
+        var first = Manager.round!.OwnerHand[0];
+        var expected = new OnlineRound(Manager.deckOfCards, starter: 1);
+        expected.Throw(1, first);
+        var taken = expected.Choices[0].Select(card => card.name).Append(first).Order(StringComparer.Ordinal).ToList();
+
+        PlayUntil(() => Manager.round!.CardsThrown == 1 && Manager.round.Pending is null, peer, 25, devicePlays: false);
+
+        Assert.Equal(taken, Manager.round!.OwnerPile.Order(StringComparer.Ordinal));
+        PlayUntil(() => peer.Round!.OwnerPile.Count == taken.Count, peer, 2, devicePlays: false);
+        Assert.Equal(taken, peer.Round!.OwnerPile.Order(StringComparer.Ordinal));
+    }
 }
