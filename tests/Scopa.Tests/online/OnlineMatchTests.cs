@@ -124,6 +124,15 @@ public sealed class OnlineMatchTests : LobbyTest
         Manager.CallbackPopEndGame(true);
         Settle();
         Assert.True(Table.GetMenu(GameManagerScopaNew.IdPopUpPlayAgain) is PopUp { isOpenMenu: true });
+
+        // Both play again: the challenger starts the second match, from 0 to 0.
+        var rounds = peer.Rounds.Count;
+        Manager.OnConfirm(true);
+        peer.PlayAgain();
+        PlayUntil(() => Manager.round is not null && peer.Rounds.Count == rounds + 1, peer, 20, devicePlays: false);
+        Assert.Equal((2, 2), (Manager.round!.Starter, peer.Rounds[^1].Starter));
+        Assert.Equal(Manager.round.OwnerHand, peer.Rounds[^1].OwnerHand);
+        Assert.Equal((0, 0, 1), (Manager.scoreTotPlayer, Manager.scoreTotFoe, Manager.numRoundPlayed));
     }
 
     private bool IsOpenAtTable(string id) => UI_RootTableMenu.instance?.GetMenu(id) is PopUp { isOpenMenu: true };

@@ -15,7 +15,7 @@ public sealed class PeerDevice
     private const int Own = OnlineRound.Challenger;
     private readonly MultiplayerClient _client;
     private readonly string _userId, _userName;
-    private int _starter = Own, _roundsOfMatch;
+    private int _starter = Own, _roundsOfMatch, _matches;
 
     public PeerDevice(MultiplayerClient client, string userId, string userName)
     {
@@ -42,6 +42,9 @@ public sealed class PeerDevice
     /// <summary>Sends any command to the room, as a game client would.</summary>
     public void Send(GameManager.COMMANDS command, int param1, int param2, string param3) =>
         _client.SendPublicMessage(ExecCommandMessage.Text, ExecCommandMessage.Build((int)command, param1, param2, param3));
+
+    /// <summary>Yes to the play-again question.</summary>
+    public void PlayAgain() => Send(GameManager.COMMANDS.WAIT_PLAYER, Own, 0, "");
 
     public void Enter() => Send(GameManager.COMMANDS.WAIT_FOR_FULL_ROOM, Own, 0, _userName);
 
@@ -97,10 +100,12 @@ public sealed class PeerDevice
                 if (Round is null || HandScoring.MatchIsOver(TotalOwn, TotalOther, 11))
                 {
                     _roundsOfMatch = 0;
+                    _matches++;
                     (TotalOwn, TotalOther) = (0, 0);
                 }
                 _roundsOfMatch++;
-                _starter = _roundsOfMatch == 1 ? OnlineRound.Owner : OnlineRound.Other(_starter);
+                // The owner starts the first match, the challenger the second; rounds alternate.
+                _starter = _roundsOfMatch == 1 ? (_matches % 2 == 1 ? OnlineRound.Owner : OnlineRound.Challenger) : OnlineRound.Other(_starter);
                 Round = new OnlineRound(deck, _starter);
                 Rounds.Add(Round);
                 Send(GameManager.COMMANDS.EXCANGEGUID, Own, 0, $"{_userId}|{_userId}|{_userName}");
