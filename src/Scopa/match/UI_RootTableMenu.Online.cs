@@ -165,7 +165,7 @@ public partial class UI_RootTableMenu
     public void ActionNoExitGameMultiplayer()
     {
         HandleAnalytics.ClickPopUpLeaveGameMulti("No");
-        if (GetMenu(IdPopUpExitTable) is PopUp popup)
+        if (GetMenu(IdPopUpExitTable) is PopUp { isOpenMenu: true } popup)
             popup.ClosePopUp();
     }
 

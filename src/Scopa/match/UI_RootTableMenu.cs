@@ -104,7 +104,8 @@ public partial class UI_RootTableMenu : UI_Root
         if (GetMenu(IdPopUpExitTable) is not null || PrefabPopUpGenericMenu is null)
             return;
         var key = HandleNetwork.SINGLE_PLAYER ? "LEAVE_GAME_SINGLE" : "LEAVE_GAME_MULTI";
-        var data = new DataPopUpGeneric(Lang._L(key), Lang._L("YES"), Lang._L("NO"), ActionYesExitGame, null);
+        var message = HandleNetwork.SINGLE_PLAYER ? Lang._L(key) : Lang._L(key).Replace("[%coins]", Constants.COINS_END_MATCH_MULTI);
+        var data = new DataPopUpGeneric(message, Lang._L("YES"), Lang._L("NO"), ActionYesExitGame, HandleNetwork.SINGLE_PLAYER ? null : ActionNoExitGameMultiplayer);
         InstantiateMenu(PrefabPopUpGenericMenu, IdPopUpExitTable, data, onlyOpen: false, isPoPup: true);
     }
 

@@ -317,7 +317,7 @@ public sealed class OnlineMatchTests : LobbyTest
         Table.OpenPopUpExitGame();
         Settle();
         var question = (PopUpGenericMenu)Table.GetMenu(UI_RootTableMenu.IdPopUpExitTable)!;
-        Assert.Equal(Lang._L("LEAVE_GAME_MULTI"), question.message!.Text);
+        Assert.Equal(Lang._L("LEAVE_GAME_MULTI").Replace("[%coins]", Constants.COINS_END_MATCH_MULTI), question.message!.Text);
         Click(question.btYes!.Rect);
         PlayUntil(() => ActiveScene == Constants.MAIN_MENU_SCENE, peer, 5, devicePlays: false);
 
@@ -373,5 +373,24 @@ public sealed class OnlineMatchTests : LobbyTest
         Assert.Equal(taken, Manager.round!.OwnerPile.Order(StringComparer.Ordinal));
         PlayUntil(() => peer.Round!.OwnerPile.Count == taken.Count, peer, 2, devicePlays: false);
         Assert.Equal(taken, peer.Round!.OwnerPile.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void ContinueOnTheScoreScreenAsksForTheNextRoundAndNoToTheExitQuestionOnlyClosesIt()
+    {
+        var peer = SitDown();
+        PlayUntil(() => Manager.lastScore is not null, peer, 120);
+        Table.OpenPopUpExitGame();
+        Settle();
+        Click(((PopUpGenericMenu)Table.GetMenu(UI_RootTableMenu.IdPopUpExitTable)!).btNo!.Rect);
+        Settle();
+        Assert.False(IsOpenAtTable(UI_RootTableMenu.IdPopUpExitTable));
+        Assert.Contains(Events, line => line.Contains("ClickPopUpLeaveGameMulti", StringComparison.Ordinal) && line.Contains("No", StringComparison.Ordinal));
+
+        Table.endGameMenu!.PressContinue();
+        PlayUntil(() => peer.Log.Contains("1 1 0 "), peer, 2, devicePlays: false);
+        Assert.True(Table.popUpLoadingMenu is { isOpenMenu: true });
+        // The peer confirms too: the next round is dealt.
+        PlayUntil(() => Manager.roundsOfMatch.Count == 2 && Manager.round is not null, peer, 20);
     }
 }
