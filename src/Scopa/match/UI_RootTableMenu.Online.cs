@@ -16,7 +16,7 @@ public partial class UI_RootTableMenu
         IdPopUpFoeDisconnect = "PopUpFoeDisconnect", IdPopUpFoeManual = "PopUpFoeManualDisconnect";
 
     private bool _listening;
-    private bool _leaveHandled;
+    private bool _leaveHandled, _foeDeparted;
 
     /// <summary>The online table's start: the waiting popup and the lost-connection handling.</summary>
     private void StartOnline()
@@ -49,8 +49,11 @@ public partial class UI_RootTableMenu
     public void OnLeaveRoom(string reason)
     {
         // One departure may be announced twice (the leave command and the room event): handled once.
-        if (_leaveHandled)
+        var foeLeft = reason is "manualFoe" or "foeDisconnect";
+        if (_leaveHandled || (foeLeft && _foeDeparted))
             return;
+        if (foeLeft)
+            _foeDeparted = true;
         StopListening();
         var manager = gameManager;
         manager?.CancelInvokeTimeOutStartGame();
@@ -63,7 +66,6 @@ public partial class UI_RootTableMenu
             var foeChoosing = manager.state == GameManager.STATES.SELECTED_CARDS && GameManager.PLAYER_HAND != HandleNetwork.MY_NETWORK_ID;
             if (!foeChoosing)
             {
-                _leaveHandled = true;
                 HandleNetwork.instance?.ResetConnection();
                 manager.SET_BOT = true;
                 if (handleTransitions is not null)

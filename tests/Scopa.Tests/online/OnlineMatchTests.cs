@@ -283,6 +283,10 @@ public sealed class OnlineMatchTests : LobbyTest
         Assert.Equal(thrown, Manager.round!.CardsThrown);
         PlayUntil(() => Manager.round!.CardsThrown == thrown + 1, peer, 2, devicePlays: false);
         Assert.True(Manager.IS_BOT);
+
+        // The player may still leave the computer's table.
+        Table.ActionYesExitGameMultiplayer();
+        PlayUntil(() => ActiveScene == Constants.MAIN_MENU_SCENE, peer, 5, devicePlays: false);
     }
 
     [Theory]
