@@ -286,6 +286,7 @@ public partial class GameManagerScopaNew
         PLAYER_HAND = side;
         SetState(STATES.GAME);
         CCardInput.lockInput = side != Own;
+        ShowTurn(side == Own);
         if (side == Own && !CGlobals.isChatOpen && !SET_BOT)
         {
             CancelInvoke(nameof(StartTimerAutomaticLaunch));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Scopa.Foundation;
 using Scopa.Table;
 
 namespace Scopa.Match;
@@ -49,12 +50,14 @@ public partial class GameManagerScopaNew
             if (!_cards.TryGetValue(table.Table[i].name, out var card) || layout.containerCardOnDesk is not { } desk)
                 continue;
             card.isOnDesk = true;
-            card.positionFluid = i + 1;
+            // Past a full first row the slots count again from 1 on the second.
+            var slot = i + 1 > CSetLayout.NUM_MAX_CARDS_FOR_ROW ? i + 1 - CSetLayout.NUM_MAX_CARDS_FOR_ROW : i + 1;
+            card.positionFluid = slot;
             card.setInteractive(table.Pending is not null && table.Turn == Own);
             layout.cardsTable.Add(card);
             if (card.Transform.Parent != desk.Transform)
                 card.Transform.SetParent(desk.Transform, worldPositionStays: true);
-            var to = new TweenTransformParams(layout.GetFluidPosition(card, table.Table.Count, i + 1), Quaternion.Identity, Vector3.One);
+            var to = new TweenTransformParams(layout.GetFluidPosition(card, table.Table.Count, slot), Quaternion.Identity, Vector3.One);
             card.setTweenParam(Pose(card), to, 0f, speed, null, CSfx.AUDIOEFFECTS.NONE);
             card.setDepth(41 + i);
         }
@@ -99,6 +102,17 @@ public partial class GameManagerScopaNew
             card.setTweenParam(Pose(card), new TweenTransformParams(holder.Transform.Position, FaceDown, Vector3.One), 0.5f * speed, speed, null, CSfx.AUDIOEFFECTS.NONE);
             card.setDepth(10 + i);
         }
+    }
+
+    // The indicator reads "your turn" by the own hand and "thinking" by the opponent's.
+    private void ShowTurn(bool own)
+    {
+        if (cardGameLayout is not { turnIndicator: { } indicator } layout)
+            return;
+        indicator.setCaption(Lang._L(own ? "YOUR_TURN" : "Thinking..."));
+        if ((own ? layout.placeHolderTurnPlayer : layout.placeHolderTurnFoe) is { } place)
+            indicator.Transform.Position = place.Transform.Position;
+        indicator.SceneObject.SetActive(true);
     }
 
     private static TweenTransformParams Pose(CCard card) => new(card.Transform.Position, card.Transform.Rotation, card.Transform.LocalScale);

@@ -31,6 +31,7 @@ public sealed class OnlineTablePictureTests : FoundationTest
                 MenuScenes.Register(scene.Runtime);
                 MultiSingleMenuTemplate.Register(scene.Runtime);
                 OnlineMatchScenes.Register(scene.Runtime);
+                OnlineMatchScenes.DealSeed = 7;
                 scene.Runtime.Scenes.Load(Constants.MAIN_MENU_SCENE);
                 scene.Step(3);
                 void Until(Func<bool> condition) => scene.Host.StepUntil(() =>
