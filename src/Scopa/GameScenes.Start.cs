@@ -55,6 +55,8 @@ public static partial class GameScenes
         CResourceLoader.Spawn();
         // The match against the computer: its scene and the capture chooser's templates.
         Match.MatchScenes.Register(runtime);
+        // The online match's table.
+        Match.OnlineMatchScenes.Register(runtime);
         StartupTimeline.Mark("scenes and templates registered");
         foreach (var name in All)
             if (!runtime.Scenes.IsRegistered(name))

@@ -44,6 +44,8 @@ public static class GameStateReset
         DeepLinkManager.ResetState();
 
         GameManager.ResetState();
+        Match.GameManagerScopaNew.ResetState();
+        Match.OnlineMatchScenes.ResetState();
         HandleDataDeck.ResetState();
         HandleUndo.ResetState();
         CAIPlayerScopa.ResetTuning();

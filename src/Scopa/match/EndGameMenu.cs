@@ -70,6 +70,8 @@ public partial class EndGameMenu : Menu
     {
         if (HandleNetwork.SINGLE_PLAYER)
             GameManagerScopaSingle.instance?.PressButtonContinue();
+        else
+            UI_RootTableMenu.instance?.gameManager?.PressButtonContinue();
     }
 
     public override void OnOpenStart()

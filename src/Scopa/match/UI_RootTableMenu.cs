@@ -56,6 +56,7 @@ public partial class UI_RootTableMenu : UI_Root
 
     protected override void OnDestroy()
     {
+        StopListening();
         if (instance == this)
             instance = null;
         base.OnDestroy();
@@ -69,6 +70,8 @@ public partial class UI_RootTableMenu : UI_Root
         CancelLoginRewarded();
         if (HandleNetwork.instance is not { } network)
             return;
+        if (!HandleNetwork.SINGLE_PLAYER && gameManager is not null)
+            StartOnline();
         if (gameManagerSingle is not null && GameRuntime.Current?.Scenes.ActiveScene.Name == Constants.TABLE_SINGLE_SCENE)
             network.gameManager = gameManagerSingle;
         else if (gameManager is not null)
@@ -101,7 +104,8 @@ public partial class UI_RootTableMenu : UI_Root
         if (GetMenu(IdPopUpExitTable) is not null || PrefabPopUpGenericMenu is null)
             return;
         var key = HandleNetwork.SINGLE_PLAYER ? "LEAVE_GAME_SINGLE" : "LEAVE_GAME_MULTI";
-        var data = new DataPopUpGeneric(Lang._L(key), Lang._L("YES"), Lang._L("NO"), ActionYesExitGame, null);
+        var message = HandleNetwork.SINGLE_PLAYER ? Lang._L(key) : Lang._L(key).Replace("[%coins]", Constants.COINS_END_MATCH_MULTI);
+        var data = new DataPopUpGeneric(message, Lang._L("YES"), Lang._L("NO"), ActionYesExitGame, HandleNetwork.SINGLE_PLAYER ? null : ActionNoExitGameMultiplayer);
         InstantiateMenu(PrefabPopUpGenericMenu, IdPopUpExitTable, data, onlyOpen: false, isPoPup: true);
     }
 
@@ -115,7 +119,7 @@ public partial class UI_RootTableMenu : UI_Root
             OnExitGameSinglePlayer();
             return;
         }
-        GameRuntime.Current?.Scenes.Load(Constants.MAIN_MENU_SCENE);
+        ActionYesExitGameMultiplayer();
     }
 
     protected override void AskToLeaveMatch() => OpenPopUpExitGame();

@@ -37,7 +37,7 @@ public abstract class MenuTest : FoundationTest
         AnalyticsSession.Start(Runtime, new Platform.Analytics.AnalyticsUploadSettings { ServerAddress = new Uri("http://127.0.0.1:9/") }, DataDirectory);
         MenuScenes.Register(Runtime);
         Runtime.Scenes.Register(Constants.TABLE_SINGLE_SCENE, _ => BuildSingleTable());
-        Runtime.Scenes.Register(Constants.TABLE_SCENE, _ => BuildTable());
+        Runtime.Scenes.Register(Constants.TABLE_SCENE, _ => BuildOnlineTable());
     }
 
     protected HeadlessHost Host { get; }
@@ -117,6 +117,8 @@ public abstract class MenuTest : FoundationTest
 
     /// <summary>The contents of "tableSingle": by default the scene root alone, without a match.</summary>
     protected virtual void BuildSingleTable() => BuildTable();
+
+    protected virtual void BuildOnlineTable() => BuildTable();
 
     private static UI_RootTableMenu BuildTable()
     {
