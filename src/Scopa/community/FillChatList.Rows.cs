@@ -49,8 +49,12 @@ public partial class FillChatList : Component
     {
         if (content is null)
             return;
+        // Taken off the list first: a destroyed object goes only at the frame's end, and the list is empty at once.
         foreach (var child in content.Transform.Children.ToList())
+        {
+            child.SetParent(null);
             Destroy(child.SceneObject);
+        }
         content.SizeDelta = new Vector2(content.SizeDelta.X, TopGap);
         content.AnchoredPosition = Vector2.Zero;
     }

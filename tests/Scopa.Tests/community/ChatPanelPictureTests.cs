@@ -5,6 +5,7 @@ using Scopa.Match;
 using Scopa.Online;
 using Scopa.Rules;
 using Scopa.Testing;
+using Scopa.Tests.Online;
 using Scopa.Tests.Foundation;
 using Scopa.Tests.UI;
 using Scopa.UI;
