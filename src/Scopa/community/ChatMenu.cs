@@ -30,6 +30,9 @@ public partial class ChatMenu : Menu
     /// <summary>Raised with true when the panel starts to open and with false when it has closed.</summary>
     public static event Action<bool>? OnChangeStateChat;
 
+    /// <summary>Drops the panel's listeners, as at process start.</summary>
+    public static void ResetState() => OnChangeStateChat = null;
+
     public override void InitLabelsLangauge()
     {
         if (labelSend is not null)

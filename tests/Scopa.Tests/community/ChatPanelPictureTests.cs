@@ -78,9 +78,12 @@ public sealed class ChatPanelPictureTests : FoundationTest
                 UI_RootTableMenu.instance.topMenu!.PressBtChat();
                 scene.Host.RunFor(1.0);
                 peerDevice.Send(GameManager.COMMANDS.CHAT, 2, 0, "Ciao! <color=#00FF00><size=90>huge green</size></color>");
+                // Each line shown before the next is sent, so the rows' order is the test's.
+                Until(() => chat.fillChatList!.content!.Transform.Children.Count == 1);
                 chat.inputField!.ActivateInputField();
                 chat.inputField.Text = "Hello Bruno, good luck [b]&amp;[/b] <b>not bold</b>";
                 chat.inputField.Submit();
+                Until(() => chat.fillChatList!.content!.Transform.Children.Count == 2);
                 peerDevice.Send(GameManager.COMMANDS.CHAT, 2, 0, "A longer line from the opponent, so that the row wraps onto a second line of the panel.");
                 Until(() => chat.fillChatList!.content!.Transform.Children.Count == 3);
                 scene.Host.RunFor(1.0);
