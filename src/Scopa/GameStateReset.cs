@@ -57,6 +57,8 @@ public static class GameStateReset
 
         HandleNetwork.ResetState();
         MultiSingleMenu.ResetState();
+        ChatMenu.ResetState();
+        ObserverChat.ResetTable();
         Products.ResetState();
         StoreMenu.ResetState();
         ThumbAvatarPremium.ResetState();

@@ -29,6 +29,9 @@ public sealed class UiInputField : UiSelectable, IUiPointerClickHandler
     /// <summary>Called with the text when the editing ends.</summary>
     public UiEvent<string> OnEndEdit { get; } = new();
 
+    /// <summary>Called with the text once per Return press in a one-line field, before the editing ends.</summary>
+    public UiEvent<string> OnSubmit { get; } = new();
+
     /// <summary>The text that shows what was typed; its markup is never interpreted.</summary>
     public UiText? TextComponent
     {
@@ -88,6 +91,15 @@ public sealed class UiInputField : UiSelectable, IUiPointerClickHandler
         Runtime.Ui.Unfocus(this);
         Refresh();
         OnEndEdit.Invoke(_text);
+    }
+
+    /// <summary>Return was pressed: the submit listeners get the text, then the editing ends.</summary>
+    public void Submit()
+    {
+        if (!IsFocused || MultiLine)
+            return;
+        OnSubmit.Invoke(_text);
+        DeactivateInputField();
     }
 
     public void OnPointerClick(UiPointerEvent pointer) => ActivateInputField();

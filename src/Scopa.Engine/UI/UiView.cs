@@ -220,7 +220,7 @@ public sealed class UiView : IDisposable
         editor.KeyDown += (_, args) =>
         {
             if (args.Data is Keys.Enter && !field.MultiLine)
-                _runtime.Dispatcher.Post(field.DeactivateInputField);
+                _runtime.Dispatcher.Post(field.Submit);
         };
         _editor = editor;
         _edited = field;

@@ -22,6 +22,8 @@ public static class ScriptNames
     public const string GET_VIDEO_REWARD_CONF = "GET_VIDEO_REWARD_CONF";
     /// <summary>A player's message to the support mailbox.</summary>
     public const string SEND_MAIL_CONTACT = "SEND_MAIL_CONTACT";
+    /// <summary>The chat transcript of a table left by an observed account.</summary>
+    public const string OBSERVER_CHAT = "OBSERVER_CHAT";
     public const string GET_ALL_LIST_CONF = "GET_ALL_LIST_CONF";
     public const string CHECK_NEW_VERSION = "CHECK_NEW_VERSION";
     public const string GET_LAST_GAMES_NEW = "GET_LAST_GAMES_NEW";

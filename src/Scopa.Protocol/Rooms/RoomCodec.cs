@@ -22,6 +22,19 @@ public static class RoomCodec
     public static byte[] Encode(RoomMessage message) => JsonSerializer.SerializeToUtf8Bytes(message, Options);
 
     /// <summary>Reads one payload; throws <see cref="RoomProtocolException"/> for anything malformed.</summary>
+    /// <summary>A room object's parameters as a frame holds them; null when they are no room object.</summary>
+    public static RoomObject? DecodeParameters(ReadOnlySpan<byte> json)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<RoomObject>(json, Options);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
     public static RoomMessage Decode(ReadOnlySpan<byte> payload)
     {
         try

@@ -45,6 +45,12 @@ public static class RoomProtocol
     /// <summary>The game's command of table cards picked for a capture; its "param2" is the picker's seat.</summary>
     public const int SelectCardsOnDeskCommand = 19;
 
+    /// <summary>A chat line; its text ("param3") is at most <see cref="MaxChatLength"/> characters.</summary>
+    public const int ChatCommand = 15;
+
+    /// <summary>The longest chat line a client sends; a longer one breaks the protocol.</summary>
+    public const int MaxChatLength = 200;
+
     /// <summary>The integer parameter of an "ExecCommand" that names the side it acts for.</summary>
     public const string Param2Key = "param2";
 

@@ -223,6 +223,18 @@ public static class SchemaMigrations
             PRIMARY KEY (user_id, short_code)
         ) STRICT;
         """,
+        // 7: the chat transcripts of tables left by observed accounts, kept instead of mailed.
+        """
+        CREATE TABLE chat_transcripts (
+            id INTEGER PRIMARY KEY,
+            user_id TEXT NOT NULL REFERENCES accounts(user_id) ON DELETE CASCADE,
+            game TEXT NOT NULL,
+            user_name TEXT NOT NULL,
+            body TEXT NOT NULL,
+            received_at TEXT NOT NULL
+        ) STRICT;
+        CREATE INDEX chat_transcripts_by_user ON chat_transcripts(user_id, id);
+        """,
     ];
 
     /// <summary>The steps of the accounts' database.</summary>

@@ -347,12 +347,17 @@ internal sealed class Zone
             Send(session, new RequestError("publish", $"Room {room.Name} takes no public messages"));
             return;
         }
-        if (message.Text == RoomProtocol.ExecCommandText
-            && SeatRefusal(session, room, message.Params.TryGetInt(RoomProtocol.CommandKey, out var code) ? code : null,
-                message.Params.TryGetInt(RoomProtocol.Param2Key, out var side) ? side : null) is { } wrongSeat)
+        if (message.Text == RoomProtocol.ExecCommandText)
         {
-            KickForSeat(session, room, wrongSeat);
-            return;
+            int? code = message.Params.TryGetInt(RoomProtocol.CommandKey, out var c) ? c : null;
+            int? side = message.Params.TryGetInt(RoomProtocol.Param2Key, out var p2) ? p2 : null;
+            var longChat = code == RoomProtocol.ChatCommand && message.Params.TryGetText(ExecCommandMessage.Param3Key, out var line)
+                && line.Length > RoomProtocol.MaxChatLength;
+            if ((SeatRefusal(session, room, code, side) ?? (longChat ? LongChat : null)) is { } wrongSeat)
+            {
+                KickForSeat(session, room, wrongSeat);
+                return;
+            }
         }
         var frame = RoomFraming.Encode(new PublicMessage(room.Name, session.UserName!, message.Text, message.Params));
         if (!session.FanOut.TryCharge(frame.Length, room.Users.Count))
@@ -393,7 +398,8 @@ internal sealed class Zone
             Send(session, new RequestError("publish", $"Room {room.Name} takes no public messages"));
             return;
         }
-        if (PublishFrames.TokenEquals(text, "ExecCommand"u8) && SeatRefusal(session, room, view.Command, view.Param2) is { } wrongSeat)
+        if (PublishFrames.TokenEquals(text, "ExecCommand"u8)
+            && (SeatRefusal(session, room, view.Command, view.Param2) ?? ChatRefusal(view.Command, parameters)) is { } wrongSeat)
         {
             KickForSeat(session, room, wrongSeat);
             return;
@@ -433,6 +439,15 @@ internal sealed class Zone
                 return null;
         }
     }
+
+    private const string LongChat = "A chat line over the length limit";
+
+    // Chat lines are rare, so decoding their parameters once more costs the per-move path nothing.
+    private static string? ChatRefusal(int? command, ReadOnlySpan<byte> parameters) =>
+        command == RoomProtocol.ChatCommand && RoomCodec.DecodeParameters(parameters) is { } decoded
+        && decoded.TryGetText(ExecCommandMessage.Param3Key, out var line) && line.Length > RoomProtocol.MaxChatLength
+            ? LongChat
+            : null;
 
     private void KickForSeat(Session session, ServerRoom room, string refusal)
     {

@@ -393,6 +393,7 @@ public partial class GameManagerScopaNew
     {
         var owner = side == Own ? Community.FillChatList.OWNER.USER : Community.FillChatList.OWNER.FOE;
         var name = side == Own ? CUser.USERNAME : CGlobals.FOENAME;
+        Community.ObserverChat.Record(name, message);
         uiRoot?.AddChatMessage(owner, name, message);
     }
 

@@ -31,6 +31,7 @@ public static class OnlineMatchScenes
         var root = MenuScenes.BuildRoot<UI_RootTableMenu>(atTable: true);
         (root.sfondoTablePortrait, root.sfondoTableLandscape) = (table.Layout.sfondoTablePortrait, table.Layout.sfondoTableLandscape);
         EndGameTemplates.AddTo(root);
+        Community.ChatTemplates.AddTo(root, GameRuntime.Current!.Templates);
         root.CreateReferences();
         var holder = new SceneObject("GameManager");
         var manager = holder.AddComponent<GameManagerScopaNew>();

@@ -22,6 +22,7 @@ public partial class UI_RootTableMenu
     private void StartOnline()
     {
         FillChatList.listDataChatRow.Clear();
+        ObserverChat.ResetTable();
         OpenWaitingPopUp();
         HandleNetwork.OnLostConnection += OnLostConnection;
         _listening = true;
@@ -149,6 +150,7 @@ public partial class UI_RootTableMenu
     /// <summary>Leaves an online table for the main menu.</summary>
     public void ExitGameMultiplayer()
     {
+        ObserverChat.SendOnLeave();
         handleAds?.ShowInterstitial(false);
         Engine.Drawing.Pictures.ReleaseUnused();
         GC.Collect();

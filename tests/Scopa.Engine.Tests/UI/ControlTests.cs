@@ -121,4 +121,25 @@ public sealed class ControlTests : UiTest
         Assert.Null(Runtime.Ui.FocusedInput);
         Assert.Equal(["Mario"], ended);
     }
+
+    [Theory]
+    [InlineData(false, true, 1)]
+    [InlineData(true, true, 0)]   // Return starts a new line there
+    [InlineData(false, false, 0)] // nothing is being edited
+    public void ReturnSubmitsAOneLineFieldBeingEditedOnceAndEndsTheEditing(bool multiLine, bool focused, int submits)
+    {
+        var field = Image("entry", Canvas(), Vector2.Zero, new Vector2(500f, 80f), XnaColor.White).SceneObject.AddComponent<UiInputField>();
+        field.MultiLine = multiLine;
+        var submitted = new List<string>();
+        field.OnSubmit.AddListener(submitted.Add);
+        if (focused)
+            field.ActivateInputField();
+        field.Text = "ciao";
+
+        field.Submit();
+        field.Submit();
+
+        Assert.Equal(Enumerable.Repeat("ciao", submits), submitted);
+        Assert.Equal(multiLine && focused, field.IsFocused);
+    }
 }

@@ -53,6 +53,9 @@ public class FanOutTests
         Deliveries,
         Bytes,
     }
+    // A command whose text the room passes on without a rule (a chat line has a length limit).
+    private const int BulkCommand = 0;
+
 
     [Theory]
     [InlineData(Budget.Deliveries)]
@@ -61,7 +64,7 @@ public class FanOutTests
     {
         var clock = new VirtualClock(); // no time passes unless moved on
         var text = budget == Budget.Bytes ? new string('x', 10_000) : "card";
-        var relayed = RoomFraming.Encode(new PublicMessage(TableOf("o"), "o", "ExecCommand", ExecCommand(TableOf("o"), 15, 1, 0, text).Params)).Length;
+        var relayed = RoomFraming.Encode(new PublicMessage(TableOf("o"), "o", "ExecCommand", ExecCommand(TableOf("o"), BulkCommand, 1, 0, text).Params)).Length;
         // The owner's own entry into the table (one delivery of a small frame) comes out of the budget first.
         var options = budget == Budget.Deliveries
             ? new RoomServerOptions { FanOutDeliveriesBurst = 1 + 3 * 2, FanOutDeliveriesPerSecond = 2 }
@@ -73,9 +76,9 @@ public class FanOutTests
 
         var answers = new List<bool>();
         for (var i = 0; i < 5; i++)
-            answers.Add(await RelayedAsync(owner, challenger, ExecCommand(table, 15, 1, i, text)));
+            answers.Add(await RelayedAsync(owner, challenger, ExecCommand(table, BulkCommand, 1, i, text)));
         clock.Advance(TimeSpan.FromSeconds(1));
-        answers.Add(await RelayedAsync(owner, challenger, ExecCommand(table, 15, 1, 9, text)));
+        answers.Add(await RelayedAsync(owner, challenger, ExecCommand(table, BulkCommand, 1, 9, text)));
 
         // Three messages of two deliveries (or of two times 10 KB) fit the burst; a second later, one more.
         Assert.Equal([true, true, true, false, false, true], answers);

@@ -39,10 +39,11 @@ public class RobustnessTests
         await using var harness = await StartAsync();
         var owner = await harness.EnterLobbyAsync("o");
         var table = await harness.SeatAsync(owner, await harness.EnterLobbyAsync("c"));
-        var header = RoomCodec.Encode(ExecCommand(table, 15, 1, 0, "")).Length;
+        // A command whose text the room passes on without a rule (a chat line has a length limit).
+        var header = RoomCodec.Encode(ExecCommand(table, 0, 1, 0, "")).Length;
         var text = new string('x', harness.RoomOptions.MaxRequestBytes - header);
 
-        await owner.SendAsync(ExecCommand(table, 15, 1, 0, text));
+        await owner.SendAsync(ExecCommand(table, 0, 1, 0, text));
 
         Assert.Equal(text, (await owner.ExpectAsync<PublicMessage>()).Params.GetText("param3"));
     }

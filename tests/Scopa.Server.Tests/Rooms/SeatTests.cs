@@ -55,4 +55,41 @@ public class SeatTests
             }
         }
     }
+
+    // The client sends at most 200 characters; a longer line breaks the protocol. Markup is the clients' business.
+    [Theory]
+    [InlineData("a", 200, false)]
+    [InlineData("è", 200, false)]  // characters, not bytes
+    [InlineData("a", 201, true)]
+    [InlineData("<b>x</b>", 1250, true)] // 10,000 characters of markup
+    [InlineData("a", 10000, true)]
+    public async Task AChatLineOverTheLimitKicksItsSenderOnBothReadingPaths(string piece, int times, bool kicked)
+    {
+        var line = string.Concat(Enumerable.Repeat(piece, times));
+        foreach (var padded in new[] { false, true })
+        {
+            await using var harness = await StartAsync();
+            var owner = await harness.EnterLobbyAsync("o");
+            var challenger = await harness.EnterLobbyAsync("c");
+            var table = await harness.SeatAsync(owner, challenger);
+            var message = ExecCommand(table, RoomProtocol.ChatCommand, 2, 0, line);
+            if (padded)
+                for (var i = 0; i < 40; i++)
+                    message.Params.PutInt("pad" + i, i);
+
+            await challenger.SendAsync(message);
+
+            if (kicked)
+            {
+                Assert.Equal(DisconnectReason.Kick, (await challenger.ExpectAsync<DisconnectNotice>()).Reason);
+                await owner.ExpectAsync<UserLeftRoom>(e => e.Room == table && e.User == challenger.Name);
+                Assert.Empty(owner.Held<PublicMessage>());
+            }
+            else
+            {
+                var relayed = await owner.ExpectAsync<PublicMessage>();
+                Assert.Equal(line, relayed.Params.GetText(ExecCommandMessage.Param3Key));
+            }
+        }
+    }
 }
