@@ -19,6 +19,8 @@ public sealed class BallLight
 {
     public Sprite? LightColorOn;
     public Sprite? LightColorOff;
+    /// <summary>The ball's colour, laid over the lit picture.</summary>
+    public Microsoft.Xna.Framework.Color Tint = Microsoft.Xna.Framework.Color.White;
     public int Score;
 }
 
@@ -33,7 +35,10 @@ public sealed class LightCircle : Component
     public void ShowPictures()
     {
         if (currentImageOn is not null)
+        {
             currentImageOn.Sprite = BallLight.LightColorOn;
+            currentImageOn.Color = BallLight.Tint;
+        }
         if (currentImageOff is not null)
             currentImageOff.Sprite = BallLight.LightColorOff;
     }
@@ -137,9 +142,14 @@ public sealed partial class WheelFortuneManager : Component
 
     public static void ResetEvents() => OnEventCollectReward = null;
 
-    protected override void Awake()
+    private bool _woken;
+
+    // The template sets its fields after the component is added, so the look-ups wait for the first set-up.
+    private void WakeUp()
     {
-        lights = [];
+        if (_woken)
+            return;
+        _woken = true;
         _labels = containerRewards is null ? [] : [.. containerRewards.GetComponentsInChildren<UiText>(includeInactive: true)];
         var children = Transform.Children;
         _buttonSource = children.Count > 0 ? children[0].SceneObject.GetComponent<AudioSource>() : null;
@@ -154,6 +164,7 @@ public sealed partial class WheelFortuneManager : Component
     /// <summary>Sets the wheel up for a step with a layout of ball indices, one per circle.</summary>
     public void Initialize(List<int> posLights, bool rotWheel, int step, bool premium, int utcNow)
     {
+        WakeUp();
         Seconds = SPEED_REMOTE;
         barStepWheel?.SetStep(step - 1);
         AssignRewards(step, premium);
@@ -267,7 +278,10 @@ public sealed partial class WheelFortuneManager : Component
             if (!circle.On)
                 continue;
             if (GetRewardsButton?.GetComponent<UiImage>() is { } look)
+            {
                 look.Sprite = circle.BallLight.LightColorOn;
+                look.Color = circle.BallLight.Tint;
+            }
             reward = circle.BallLight.Score;
             if (TxtRewards is not null)
                 TxtRewards.Text = RewardText(reward);
@@ -394,7 +408,7 @@ public sealed partial class WheelFortuneManager : Component
     private void Copy(LightCircle light, int ball)
     {
         var source = ball >= 0 && ball < Balls.Count ? Balls[ball] : new BallLight();
-        light.BallLight = new BallLight { LightColorOn = source.LightColorOn, LightColorOff = source.LightColorOff, Score = source.Score };
+        light.BallLight = new BallLight { LightColorOn = source.LightColorOn, LightColorOff = source.LightColorOff, Tint = source.Tint, Score = source.Score };
     }
 
     private void RotateWheel(int offset)
