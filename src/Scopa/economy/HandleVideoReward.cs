@@ -31,6 +31,9 @@ public sealed class HandleVideoReward : Component
     private string _typeReward = "";
     private bool _subscribed;
 
+    /// <summary>A video was asked for and has not ended yet.</summary>
+    public bool Waiting => _subscribed;
+
     public static void ResetState()
     {
         instance = null;
