@@ -97,6 +97,7 @@ public partial class LuckyWheelMenu : Menu
     }
 
     private int _pendingReward;
+    private int? _serverBalance;
 
     public void StartCoins()
     {
@@ -113,6 +114,7 @@ public partial class LuckyWheelMenu : Menu
     public void SaveRewardOnServer(int step, string isPremium, int reward)
     {
         SaveAnswered = false;
+        _serverBalance = null;
         new LogEventRequest()
             .SetEventKey(Constants.SHORTCODE_SET_LUCKY_LIGHTS_STEP)
             .SetEventAttribute("game", Constants.GAME_SEGMENT)
@@ -159,6 +161,11 @@ public partial class LuckyWheelMenu : Menu
         SetContainer(GO_ContainerWheelScreen, false);
         uiRoot?.topMenu?.InteractableAllbutton(true);
         UI_Root.ENABLE_BACK_DEVICE = true;
+        if (_serverBalance is { } balance && coinsBar is not { IsCounting: true })
+        {
+            CUser.COINS = balance;
+            coinsBar?.SetTextCoins(balance);
+        }
         timeWaiting = CUser.COUNTDOWN_WHEEL == COUNTER_ERROR_SAVE_REWARD ? ErrorCountdownSeconds : RemainingSeconds(CUser.COUNTDOWN_WHEEL);
         CancelInvoke(nameof(UpdateCountdown));
         InvokeRepeating(nameof(UpdateCountdown), 0.1f, 1f);
@@ -208,8 +215,8 @@ public partial class LuckyWheelMenu : Menu
         if (reply.ScriptData?.GetInt("utcNow") is { } now)
             CUser.UTC_NOW_REF = now;
         CUser.COUNTDOWN_WHEEL = reply.ScriptData?.GetInt("countdown") ?? -1;
-        if (reply.ScriptData?.GetInt("newValue") is { } balance)
-            CUser.COINS = balance;
+        // Taken once the count-up is over, which would otherwise add the prize a second time.
+        _serverBalance = reply.ScriptData?.GetInt("newValue");
     }
 
     private void OnBalanceRefreshed()
