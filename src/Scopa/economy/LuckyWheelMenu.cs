@@ -52,6 +52,7 @@ public partial class LuckyWheelMenu : Menu
         WheelFortuneManager.OnEventCollectReward += OnCollectReward;
         SetContainer(GO_ContainerWheelScreen, false);
         SetContainer(GO_ContainerWheelScreenPremium, false);
+        ShowSceneCoinBars(false);
         if ((uiRoot ?? UI_Root.OfActiveScene())?.topMenu is { } top)
         {
             top.ShowMenuButton(false);
@@ -78,6 +79,7 @@ public partial class LuckyWheelMenu : Menu
     protected override void OnDisable()
     {
         WheelFortuneManager.OnEventCollectReward -= OnCollectReward;
+        ShowSceneCoinBars(true);
         StopWaiting();
         DestroyWheel(ref wheelManagerStandard);
         DestroyWheel(ref wheelManagerPremium);
@@ -98,6 +100,15 @@ public partial class LuckyWheelMenu : Menu
 
     private int _pendingReward;
     private int? _serverBalance;
+    private bool _refreshBalance, _transitioned;
+
+    private void RefreshBalance()
+    {
+        _refreshBalance = false;
+        HandleLogin.OnSuccessAccountDetail -= OnBalanceRefreshed;
+        HandleLogin.OnSuccessAccountDetail += OnBalanceRefreshed;
+        HandleLogin.DoAccountDetailsRequest(false, false, false);
+    }
 
     public void StartCoins()
     {
@@ -115,6 +126,7 @@ public partial class LuckyWheelMenu : Menu
     {
         SaveAnswered = false;
         _serverBalance = null;
+        _refreshBalance = _transitioned = false;
         new LogEventRequest()
             .SetEventKey(Constants.SHORTCODE_SET_LUCKY_LIGHTS_STEP)
             .SetEventAttribute("game", Constants.GAME_SEGMENT)
@@ -161,7 +173,10 @@ public partial class LuckyWheelMenu : Menu
         SetContainer(GO_ContainerWheelScreen, false);
         uiRoot?.topMenu?.InteractableAllbutton(true);
         UI_Root.ENABLE_BACK_DEVICE = true;
-        if (_serverBalance is { } balance && coinsBar is not { IsCounting: true })
+        _transitioned = true;
+        if (_refreshBalance)
+            RefreshBalance();
+        else if (_serverBalance is { } balance && coinsBar is not { IsCounting: true })
         {
             CUser.COINS = balance;
             coinsBar?.SetTextCoins(balance);
@@ -207,9 +222,10 @@ public partial class LuckyWheelMenu : Menu
             Log.Warning("LuckyWheelMenu: the win's save failed; the premium wheel waits five minutes and the coins are read back.");
             if (isPremium == "false")
                 CUser.COUNTDOWN_WHEEL = COUNTER_ERROR_SAVE_REWARD;
-            // The counted-up coins were never paid: the bar goes back to what the server holds.
-            HandleLogin.OnSuccessAccountDetail += OnBalanceRefreshed;
-            HandleLogin.DoAccountDetailsRequest(false, false, false);
+            // The counted-up coins were never paid: once the count-up is over the bar goes back to what the server holds.
+            _refreshBalance = true;
+            if (_transitioned)
+                RefreshBalance();
             return;
         }
         if (reply.ScriptData?.GetInt("utcNow") is { } now)
@@ -323,6 +339,29 @@ public partial class LuckyWheelMenu : Menu
             Destroy(wheel.SceneObject);
         wheel = null;
     }
+
+    // The screen counts the win up on its own bar, so the scene's bar would show a stale balance beside it.
+    private void ShowSceneCoinBars(bool show)
+    {
+        if (show)
+        {
+            foreach (var bar in _hiddenBars.Where(b => !b.IsDestroyed))
+            {
+                bar.SceneObject.SetActive(true);
+                bar.SetTextCoins(CUser.COINS);
+            }
+            _hiddenBars.Clear();
+            return;
+        }
+        foreach (var bar in FindObjectsOfType<CoinsBar>())
+            if (bar != coinsBar && bar.SceneObject.ActiveSelf && bar.GetComponentInParent<LuckyWheelMenu>(includeInactive: true) is null)
+            {
+                bar.SceneObject.SetActive(false);
+                _hiddenBars.Add(bar);
+            }
+    }
+
+    private readonly List<CoinsBar> _hiddenBars = [];
 
     private static void SetContainer(SceneObject? container, bool open) => container?.SetActive(open);
 }

@@ -43,6 +43,91 @@ public sealed class LuckyWheelScreenTests : LiveBackendTest
         }, start: TimeProvider.System.GetUtcNow());
     }
 
+
+    private string _userId = "";
+
+    private void SetWheelOnServer(long countdown) => new BackendDatabase(Server.DatabasePath).Write(sql =>
+        sql.Execute("UPDATE accounts SET wheel_countdown = $c WHERE user_id = $user;", ("$c", countdown), ("$user", _userId)));
+
+    private long CoinsOnServer() => new BackendDatabase(Server.DatabasePath).Read(sql =>
+        sql.Scalar<long>("SELECT coins FROM accounts WHERE user_id = $user;", ("$user", _userId)));
+
+    /// <summary>The main menu, logged in, with the tutorial already seen; <paramref name="beforeOpen"/> runs before the screen opens.</summary>
+    private LuckyWheelMenu OpenHeadless(Action? beforeOpen = null)
+    {
+        MenuTest.ResetMenuState();
+        HandleNetwork.SINGLE_PLAYER = true;
+        Resources.Use(new ResourceStore(Assets.RepoAssets.Folder));
+        LocalizationStore.Use(LocalizationStore.Load("en", Resources.LoadText));
+        StartGame();
+        _userId = LoginDevice()!.UserId;
+        CUser.COINS = (int)CoinsOnServer();
+        Preferences.SetString(PopupTutorialRoundFortune.KEY_SEEN, "hasSeen");
+        MenuScenes.Register(Host.Runtime);
+        UI_RootMainMenu.StartUpEnabled = false;
+        Host.Runtime.Scenes.Load(Constants.MAIN_MENU_SCENE);
+        Host.StepFrames(3);
+        beforeOpen?.Invoke();
+        var root = UI_RootMainMenu.instance!;
+        var menu = root.luckyWheelMenu!;
+        Assert.True(root.handleTransitions!.OpenCloseTransitions(menu, menu.idMenu, null, null));
+        return menu;
+    }
+
+    protected override void OnDispose()
+    {
+        base.OnDispose();
+        Resources.Use(null);
+        MenuTest.ResetMenuState();
+    }
+
+    [Fact]
+    public void AWaitingWheelShowsThePremiumWheelWithItsCountdownAndNoTutorialOnceSeen()
+    {
+        var menu = OpenHeadless(() => SetWheelOnServer(DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 10800));
+        Host.StepUntil(() => menu.wheelManagerPremium is not null, Wait.Patience);
+        Host.RunFor(0.2);
+
+        Assert.Null(menu.wheelManagerStandard);
+        Assert.Matches(@"17\d:\d\d$", menu.wheelManagerPremium!.TxtTimer!.Text);
+        Assert.InRange(menu.timeWaiting, 10790, 10799);
+        Assert.Null(Component.FindObjectOfType<PopupTutorialRoundFortune>());
+    }
+
+    [Fact]
+    public void ARefusedSaveWaitsFiveMinutesAndTheBarShowsWhatTheServerHolds()
+    {
+        var menu = OpenHeadless();
+        Host.StepUntil(() => menu.wheelManagerStandard is not null, Wait.Patience);
+        var before = CoinsOnServer();
+        // Another device played the turn meanwhile: the server refuses this one.
+        SetWheelOnServer(DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 900);
+        var wheel = menu.wheelManagerStandard!;
+        wheel.StartWheel();
+        Host.RunFor(1);
+        wheel.StopWheel();
+        Host.RunFor(0.1);
+        Host.StepUntil(() => menu.SaveAnswered, Wait.Patience, frameSeconds: 0);
+        Assert.Equal(LuckyWheelMenu.COUNTER_ERROR_SAVE_REWARD, CUser.COUNTDOWN_WHEEL);
+        Host.RunFor(5.2);
+        Host.StepUntil(() => Client.PendingCalls == 0, Wait.Patience);
+        Host.RunFor(0.1);
+
+        Assert.InRange(menu.timeWaiting, 298, 300);
+        Assert.Equal(before, CoinsOnServer());
+        Assert.Equal(CoinsBar.ConvertCoinsIntToString((int)before), menu.coinsBar!.textCoins!.Text);
+    }
+
+    [Fact]
+    public void WithoutTheServerTheScreenSaysSoAndOffersOnlyOk()
+    {
+        var menu = OpenHeadless(StopServer);
+        Host.StepUntil(() => UI_RootMainMenu.instance!.GetMenu(LuckyWheelMenu.IdPopUpErrorConnection) is not null, Wait.Patience);
+
+        Assert.Null(menu.wheelManagerStandard);
+        Assert.Null(menu.wheelManagerPremium);
+    }
+
     private void Flow(Action start, Func<Scopa.Engine.Hosting.HeadlessHost> host, Func<string, Picture?> shot)
     {
         LocalizationStore.Use(LocalizationStore.Load("en", Resources.LoadText));
@@ -90,6 +175,8 @@ public sealed class LuckyWheelScreenTests : LiveBackendTest
         WheelFortuneManager.OnEventCollectReward += (_, r) => rewards.Add(r);
         wheel.stopButton!.OnClick.Invoke();
         wheel.StopWheel();
+        // The stop lands up to one step later.
+        host().RunFor(0.1);
         host().StepUntil(() => menu.SaveAnswered, Wait.Patience, frameSeconds: 0);
         host().RunFor(2.5);
                         shot("luckywheel-prize");
@@ -114,15 +201,7 @@ public sealed class LuckyWheelScreenTests : LiveBackendTest
         MenuTest.ResetMenuState();
         HandleNetwork.SINGLE_PLAYER = true;
         Resources.Use(new ResourceStore(Assets.RepoAssets.Folder));
-        try
-        {
-            Flow(() => StartGame(), () => Host, _ => null);
-        }
-        finally
-        {
-            Resources.Use(null);
-            MenuTest.ResetMenuState();
-        }
+        Flow(() => StartGame(), () => Host, _ => null);
     }
 
     private static Picture Shot(UiScene scene, string name)

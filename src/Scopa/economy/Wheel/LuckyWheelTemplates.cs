@@ -20,7 +20,7 @@ public static class LuckyWheelTemplates
     public const string Tutorial = "LuckyWheel/Prefab/PopupTutorialRoundFortune";
     private const string Bulb = "RuotaDellaFortuna/Sprites/light";
 
-    public const float RingRadius = 390f;
+    public const float RingRadius = 370f;
     private const float CircleSize = 96f;
 
     /// <summary>The five balls' colours: the cheapest first.</summary>
@@ -53,7 +53,8 @@ public static class LuckyWheelTemplates
         menu.premiumTemplate = () => BuildWheel(premium: true);
         menu.tutorialTemplate = Tutorial;
 
-        var pill = UiKit.Node("Coins", root, AnchorPreset.TopCenter, new Vector2(0f, -(Theme.TopBarHeight + 90f)), new Vector2(480f, 124f));
+        // Where the scene's own coin bar stands, which the screen hides while it shows its own.
+        var pill = UiKit.Node("Coins", root, AnchorPreset.TopRight, new Vector2(-36f, -(Theme.TopBarHeight + 28f)), new Vector2(440f, 124f), new Vector2(1f, 1f));
         UiKit.Frame(pill, Theme.Pill, raycast: false);
         var bar = pill.SceneObject.AddComponent<CoinsBar>();
         bar.invokeUpdateCoins = false;
@@ -77,9 +78,9 @@ public static class LuckyWheelTemplates
         var wheel = root.AddComponent<WheelFortuneManager>();
         wheel.premium = premium;
 
-        var board = UiKit.Node("Board", root, AnchorPreset.MiddleCenter, new Vector2(0f, 60f), new Vector2(1000f, 1000f));
+        var board = UiKit.Node("Board", root, AnchorPreset.MiddleCenter, new Vector2(0f, 40f), new Vector2(940f, 940f));
         UiKit.Frame(board, Theme.PanelDark, raycast: false);
-        wheel.TxtInfoRewards = UiKit.Label(UiKit.Node("TxtInfoRewards", root, AnchorPreset.MiddleCenter, new Vector2(0f, 640f), new Vector2(960f, 80f)),
+        wheel.TxtInfoRewards = UiKit.Label(UiKit.Node("TxtInfoRewards", root, AnchorPreset.MiddleCenter, new Vector2(0f, 570f), new Vector2(960f, 80f)),
             "", 40f, Theme.GoldLight, bold: true, wrap: false);
 
         var bulb = Theme.Sprite(Bulb);
@@ -119,30 +120,31 @@ public static class LuckyWheelTemplates
         wheel.barStepWheel = stepBar;
 
         // The lever on the board's right, pivoting at its foot.
-        var lever = UiKit.Node("Lever", root, AnchorPreset.MiddleCenter, new Vector2(470f, 60f), new Vector2(40f, 300f), new Vector2(0.5f, 0f));
+        var lever = UiKit.Node("Lever", root, AnchorPreset.MiddleCenter, new Vector2(490f, 40f), new Vector2(36f, 280f), new Vector2(0.5f, 0f));
         UiKit.Image(lever, null, Theme.Cream);
         UiKit.Image(UiKit.Node("Knob", lever.SceneObject, AnchorPreset.TopCenter, Vector2.Zero, new Vector2(90f)), Bulb, BallColors[3]);
         wheel.lever = lever;
 
-        var (stop, stopLabel) = UiKit.Button("StopButton", root, Theme.RedButton, new Vector2(0f, -560f), new Vector2(420f, Theme.ButtonHeight), text: "STOP");
+        var (stop, stopLabel) = UiKit.Button("StopButton", root, Theme.RedButton, new Vector2(0f, -510f), new Vector2(420f, Theme.ButtonHeight), text: "STOP");
+        stopLabel.Text = "STOP";
         stop.OnClick.AddListener(wheel.StopWheel);
         wheel.stopButton = stop;
-        var get = UiKit.Node("GetRewardsButton", root, AnchorPreset.MiddleCenter, new Vector2(0f, -560f), new Vector2(140f));
+        var get = UiKit.Node("GetRewardsButton", root, AnchorPreset.MiddleCenter, new Vector2(0f, -510f), new Vector2(140f));
         UiKit.Image(get, Bulb);
         wheel.GetRewardsButton = get.SceneObject.AddComponent<UiButton>();
         get.SceneObject.SetActive(false);
-        wheel.TxtRewards = UiKit.Label(UiKit.Node("TxtRewards", root, AnchorPreset.MiddleCenter, new Vector2(0f, -690f), new Vector2(900f, 90f)),
+        wheel.TxtRewards = UiKit.Label(UiKit.Node("TxtRewards", root, AnchorPreset.MiddleCenter, new Vector2(0f, -625f), new Vector2(900f, 80f)),
             "", 60f, Theme.Cream, bold: true, wrap: false);
 
         if (premium)
         {
-            wheel.TxtTimer = UiKit.Label(UiKit.Node("TxtTimer", root, AnchorPreset.MiddleCenter, new Vector2(0f, -800f), new Vector2(960f, 80f)),
+            wheel.TxtTimer = UiKit.Label(UiKit.Node("TxtTimer", root, AnchorPreset.MiddleCenter, new Vector2(0f, -720f), new Vector2(960f, 80f)),
                 "", 44f, Theme.GoldLight, bold: true, wrap: false);
             stop.SceneObject.SetActive(false);
         }
         else
         {
-            var area = UiKit.Node("containerButtonObtain", root, AnchorPreset.MiddleCenter, new Vector2(0f, -800f), new Vector2(560f, Theme.ButtonHeight));
+            var area = UiKit.Node("containerButtonObtain", root, AnchorPreset.MiddleCenter, new Vector2(0f, -720f), new Vector2(560f, Theme.ButtonHeight));
             var (play, playLabel) = UiKit.Button("StartButton", area.SceneObject, Theme.GreenButton, Vector2.Zero, new Vector2(560f, Theme.ButtonHeight));
             play.OnClick.AddListener(wheel.OnPressButtonVideoReward);
             wheel.startButton = play;
