@@ -177,7 +177,8 @@ public sealed partial class WheelFortuneManager : Component
         if (stopButton is not null)
         {
             stopButton.Interactable = false;
-            if (stopButton.GetComponent<UiImage>() is { } look)
+            // A template without its own looks keeps the button's frame.
+            if (StopSprite is not null && stopButton.GetComponent<UiImage>() is { } look)
                 look.Sprite = StopSprite;
         }
         for (var i = 0; i < Balls.Count && i < _labels.Count; i++)
@@ -247,7 +248,7 @@ public sealed partial class WheelFortuneManager : Component
         if (stopButton is null)
             return;
         stopButton.Interactable = true;
-        if (stopButton.GetComponent<UiImage>() is { } look)
+        if (StartSprite is not null && stopButton.GetComponent<UiImage>() is { } look)
             look.Sprite = StartSprite;
     }
 
