@@ -53,7 +53,7 @@ public sealed class LuckyWheelScreenTests : LiveBackendTest
         sql.Scalar<long>("SELECT coins FROM accounts WHERE user_id = $user;", ("$user", _userId)));
 
     /// <summary>The main menu, logged in, with the tutorial already seen; <paramref name="beforeOpen"/> runs before the screen opens.</summary>
-    private LuckyWheelMenu OpenHeadless(Action? beforeOpen = null)
+    private LuckyWheelMenu OpenHeadless(Action? beforeOpen = null, bool fromSinglePlayTab = false)
     {
         MenuTest.ResetMenuState();
         HandleNetwork.SINGLE_PLAYER = true;
@@ -63,6 +63,7 @@ public sealed class LuckyWheelScreenTests : LiveBackendTest
         _userId = LoginDevice()!.UserId;
         CUser.COINS = (int)CoinsOnServer();
         Preferences.SetString(PopupTutorialRoundFortune.KEY_SEEN, "hasSeen");
+        MultiSingleMenuTemplate.Register(Host.Runtime);
         MenuScenes.Register(Host.Runtime);
         UI_RootMainMenu.StartUpEnabled = false;
         Host.Runtime.Scenes.Load(Constants.MAIN_MENU_SCENE);
@@ -70,7 +71,15 @@ public sealed class LuckyWheelScreenTests : LiveBackendTest
         beforeOpen?.Invoke();
         var root = UI_RootMainMenu.instance!;
         var menu = root.luckyWheelMenu!;
-        Assert.True(root.handleTransitions!.OpenCloseTransitions(menu, menu.idMenu, null, null));
+        if (fromSinglePlayTab)
+        {
+            // The player's way in: the single-play tab's wheel entry.
+            root.multiSingleMenu!.GetComponentInChildren<SinglePlayerTab>(includeInactive: true)!.PressBtVideoRewardSesction();
+            Host.StepFrames(1);
+            Assert.True(menu.SceneObject.ActiveInHierarchy);
+        }
+        else
+            Assert.True(root.handleTransitions!.OpenCloseTransitions(menu, menu.idMenu, null, null));
         return menu;
     }
 
@@ -84,7 +93,7 @@ public sealed class LuckyWheelScreenTests : LiveBackendTest
     [Fact]
     public void AWaitingWheelShowsThePremiumWheelWithItsCountdownAndNoTutorialOnceSeen()
     {
-        var menu = OpenHeadless(() => SetWheelOnServer(DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 10800));
+        var menu = OpenHeadless(() => SetWheelOnServer(DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 10800), fromSinglePlayTab: true);
         Host.StepUntil(() => menu.wheelManagerPremium is not null, Wait.Patience);
         Host.RunFor(0.2);
 
