@@ -80,6 +80,9 @@ public partial class LuckyWheelMenu : Menu
     {
         WheelFortuneManager.OnEventCollectReward -= OnCollectReward;
         ShowSceneCoinBars(true);
+        // The no-connection popup belongs to this screen and goes with it.
+        if (uiRoot?.GetMenu(IdPopUpErrorConnection) is PopUp error)
+            error.ClosePopUp();
         StopWaiting();
         DestroyWheel(ref wheelManagerStandard);
         DestroyWheel(ref wheelManagerPremium);
