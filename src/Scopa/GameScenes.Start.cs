@@ -33,6 +33,7 @@ public static partial class GameScenes
         }, BackendSession.Settings.DataFolder!);
         // The ads manager and its wrappers, as the first scene holds them; the intro starts the provider.
         HandleAds.Spawn();
+        HandleVideoReward.Spawn();
         StartupTimeline.Mark("backend session, analytics and ads");
         // Every screen's texts come from the store, so it is there before the first scene.
         LocalizationStore.LoadDeviceLanguage();

@@ -68,6 +68,7 @@ public static class GameStateReset
         TypeTableUI.ResetState();
 
         HandleAds.ResetState();
+        HandleVideoReward.ResetState();
         BackgroundMenu.SHORT_CODE_BUNDLE_PREMIUM = "";
         HouseAdsView.ResetState();
         SpinLucky.ResetState();

@@ -20,6 +20,8 @@ public static class ScriptNames
     public const string GET_CONF_EXP = "GET_CONF_EXP";
     public const string GET_DAILY_REWARD = "GET_DAILY_REWARD";
     public const string GET_VIDEO_REWARD_CONF = "GET_VIDEO_REWARD_CONF";
+    /// <summary>A standard lucky-wheel win: paid once per countdown.</summary>
+    public const string SET_LUCKY_LIGHTS_STEP = "SET_LUCKY_LIGHTS_STEP";
     /// <summary>A player's message to the support mailbox.</summary>
     public const string SEND_MAIL_CONTACT = "SEND_MAIL_CONTACT";
     /// <summary>The chat transcript of a table left by an observed account.</summary>

@@ -23,6 +23,7 @@ public sealed partial class WheelFortuneManager
         SPEED_REMOTE = 0.04f;
         NUM_STEP_DELAY = 2;
         STEP_DELAY = 0.04f;
+        OnEventCollectReward = null;
     }
 
     /// <summary>Applies "CONFIG_WHEEL": "speed", "numStepDelay", "stepDelay" in that order; the first value that cannot be read stops it.</summary>

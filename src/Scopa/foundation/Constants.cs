@@ -47,7 +47,7 @@ public static class Constants
     public const string SHORTCODE_READ_MESSAGE = "READ_MESSAGE";
     public const string SHORTCODE_REDEEM_REWARD_TABLE = ScriptNames.REDEEM_REWARD;
     public const string SHORTCODE_USE_CURRENCY = ScriptNames.USE_CURRENCY;
-    public const string SHORTCODE_SET_LUCKY_LIGHTS_STEP = "SET_LUCKY_LIGHTS_STEP";
+    public const string SHORTCODE_SET_LUCKY_LIGHTS_STEP = ScriptNames.SET_LUCKY_LIGHTS_STEP;
     public const string SHORTCODE_EVENT_GET_VIDEO_REWARD_CONF = ScriptNames.GET_VIDEO_REWARD_CONF;
     public const string SHORTCODE_GET_DAILY_REWARD = ScriptNames.GET_DAILY_REWARD;
     public const string SHORTCODE_EVENT_CHECK_NEW_VERSION = "CHECK_NEW_VERSION";

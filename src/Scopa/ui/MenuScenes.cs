@@ -17,6 +17,7 @@ public static class MenuScenes
     {
         MenuTemplates.Register(runtime.Templates);
         WheelFortuneTemplates.Register(runtime.Templates);
+        LuckyWheelTemplates.Register(runtime.Templates);
         DecksTemplates.Register(runtime.Templates);
         RewardTemplates.Register(runtime.Templates);
         ChestScene.Register(runtime);
@@ -48,6 +49,9 @@ public static class MenuScenes
             root.GO_StoreMenu = Component.Instantiate(nameof(Zelt.NameMenu.StoreMenu));
             root.GO_ProductDetailsMenu = Component.Instantiate(nameof(Zelt.NameMenu.ProductDetailsMenu));
         }
+        // The lucky wheel screen, opened from the single-play tab and the shop.
+        if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.LuckyWheelMenu)) == true)
+            root.GO_LuckyWheelMenu = Component.Instantiate(nameof(Zelt.NameMenu.LuckyWheelMenu));
         // The home screen's template belongs to the online subsystem, which registers it.
         if (GameRuntime.Current?.Templates.Contains(nameof(Zelt.NameMenu.MultiSingleMenu)) == true)
             root.GO_MultiSingleMenu = Component.Instantiate(nameof(Zelt.NameMenu.MultiSingleMenu));

@@ -106,6 +106,12 @@ public sealed class BackNavigationTests : MenuTest
         Load(Constants.MAIN_MENU_SCENE);
         AddScreens();
         WalkTo(before, current);
+        // The wheel without a backend says so in a popup (its entries never open it so); the walk is about the screen behind.
+        if (Root.GetMenu(LuckyWheelMenu.IdPopUpErrorConnection) is PopUp noConnection)
+        {
+            noConnection.ClosePopUp();
+            Settle();
+        }
 
         PressEscape();
         Settle();

@@ -32,7 +32,8 @@ public sealed class AccountDetailsScript(AccountStore accounts, LevelTable level
             ["removeAdsSCOPA"] = running.Contains(ShopCatalogue.RemoveAdsCoins)
                 ? new JsonObject { ["enabled"] = true, ["shortCode"] = ShopCatalogue.RemoveAdsCoins }
                 : new JsonObject { ["enabled"] = false, ["shortCode"] = "" },
-            ["luckyLights_SCOPA"] = new JsonObject { ["countdown"] = account.WheelCountdown, ["step"] = account.WheelStep },
+            // A wait that is over reads as 0, so the device never counts a negative time.
+            ["luckyLights_SCOPA"] = new JsonObject { ["countdown"] = account.WheelCountdown <= now.ToUnixTimeSeconds() ? 0 : account.WheelCountdown, ["step"] = account.WheelStep },
             ["playerData"] = PlayerData(account),
             ["tablesStatsSCOPA"] = TableStats(account),
         };

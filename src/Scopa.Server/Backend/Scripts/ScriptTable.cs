@@ -43,6 +43,7 @@ public static class ScriptTable
         (ScriptNames.Event(ScriptNames.GET_CONF_EXP), p => new GetConfExpScript(p.Data)),
         (ScriptNames.Event(ScriptNames.GET_DAILY_REWARD), p => new GetDailyRewardScript(p.Database, p.Data, p.Time)),
         (ScriptNames.Event(ScriptNames.GET_VIDEO_REWARD_CONF), p => new GetVideoRewardConfScript(p.Data)),
+        (ScriptNames.Event(ScriptNames.SET_LUCKY_LIGHTS_STEP), p => new SetLuckyLightsStepScript(p.Database, p.Ledger, p.Data, p.Time, p.Services.Log)),
         (ScriptNames.Event(ScriptNames.SEND_MAIL_CONTACT), p => new SendMailContactScript(p.Database, p.Ledger, p.Time, p.Services.ContactRecipient)),
         (ScriptNames.Event(ScriptNames.OBSERVER_CHAT), p => new ObserverChatScript(p.Database, p.Ledger, p.Time)),
         (ScriptNames.Event(ScriptNames.GET_ALL_LIST_CONF), p => new GetAllListConfScript()),
