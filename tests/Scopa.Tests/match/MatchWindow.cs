@@ -111,6 +111,8 @@ internal sealed class MatchWindowDriver : Component
             if (first != home)
                 root.handleTransitions!.OpenCloseTransitions(home, home.idMenu, first, first.idMenu);
             yield return new WaitSeconds(1.2f);
+            foreach (var step in ClosePopUps(host, pointer, root, result))
+                yield return step;
             // The match length the single-player panel would set.
             OptionsGame.OPTIONS_POINTS_SINGLE = Zelt.TypePoints.SHORT;
             foreach (var step in ClickAt(host, pointer, Center(home.btSingle!), () => home.singlePlayerTab!.SceneObject.ActiveSelf, result))
@@ -215,6 +217,33 @@ internal sealed class MatchWindowDriver : Component
     private static bool PlayerMayPlay =>
         Controller is { state: GameManager.STATES.GAME } controller && GameManager.PLAYER_HAND == Scopa.Online.HandleNetwork.MY_NETWORK_ID
         && !CCardInput.lockInput && controller.cardGameLayout!.cardsUser.Count > 0 && controller.cardGameLayout.cardsUser.All(card => card.interactive);
+
+    /// <summary>What a player closes first on the home screen, by clicks: the online tab's chat notice, then the day's reward.</summary>
+    internal static IEnumerable<object?> ClosePopUps(WindowHost host, XPointer pointer, UI_Root root, List<string> result)
+    {
+        IEnumerable<object?> Settled() => SliceDriver.Until(() => root.handleTransitions is { isTransitioning: false }, () => "the menus at rest", result);
+        bool Closing(PopUp popUp) => popUp.IsDestroyed || !popUp.isOpenMenu || root.handleTransitions is { isTransitioning: true };
+        foreach (var step in Settled())
+            yield return step;
+        if (root.GetMenu(Scopa.Online.MultiPlayerTab.IdInfoChat) is PopUpGenericMenu { isOpenMenu: true, btOk: { } ok } chat)
+            foreach (var step in ClickAt(host, pointer, Center(ok), () => Closing(chat), result))
+                yield return step;
+        foreach (var step in Settled())
+            yield return step;
+        if (root.GetMenu(UI_Root.IdPopUpDailyReward) is Scopa.Economy.PopUpDailyReward { isOpenMenu: true } reward)
+        {
+            foreach (var step in SliceDriver.Until(() => reward.manager?.btnDailyReward is not null || !reward.isOpenMenu, () => "the day's reward button", result))
+                yield return step;
+            yield return new WaitSeconds(1f);
+            if (reward.manager?.btnDailyReward is { } claim)
+                foreach (var step in ClickAt(host, pointer, Center(claim), () => !claim.Interactable || Closing(reward), result))
+                    yield return step;
+            foreach (var step in SliceDriver.Until(() => !reward.isOpenMenu || reward.IsDestroyed, () => "the day's reward closed", result))
+                yield return step;
+        }
+        foreach (var step in Settled())
+            yield return step;
+    }
 
     internal static Vector2 Center(UiButton button)
     {

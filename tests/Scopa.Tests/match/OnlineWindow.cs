@@ -63,9 +63,6 @@ internal sealed class OnlineWindowDriver : Component
 
     private static IEnumerable<object?> Wait(Func<bool> condition, string what, List<string> result) => SliceDriver.Until(condition, () => what, result);
 
-    private static IEnumerable<object?> WaitSettled(UI_Root root, List<string> result) =>
-        Wait(() => root.handleTransitions is { isTransitioning: false }, "the menus at rest", result);
-
     private IEnumerator Drive(WindowHost host, string side, string folder, List<string> result)
     {
         foreach (var step in Wait(() => Scene == Constants.MAIN_MENU_SCENE && CloudServerWrapper.CS.Authenticated, "the main menu, logged in", result))
@@ -92,26 +89,7 @@ internal sealed class OnlineWindowDriver : Component
         result.Add("lobby");
         var tab = home.multiPlayerTab!;
         yield return new WaitSeconds(1f);
-        // What a player closes first: the chat notice of the online tab, then the day's reward.
-        foreach (var step in WaitSettled(root, result))
-            yield return step;
-        if (root.GetMenu(MultiPlayerTab.IdInfoChat) is PopUpGenericMenu { isOpenMenu: true, btOk: { } ok } chat)
-            foreach (var step in MatchWindowDriver.ClickAt(host, pointer, MatchWindowDriver.Center(ok), () => chat.IsDestroyed || !chat.isOpenMenu || root.handleTransitions is { isTransitioning: true }, result))
-                yield return step;
-        foreach (var step in WaitSettled(root, result))
-            yield return step;
-        if (root.GetMenu(UI_Root.IdPopUpDailyReward) is PopUpDailyReward { isOpenMenu: true } reward)
-        {
-            foreach (var step in Wait(() => reward.manager?.btnDailyReward is not null || !reward.isOpenMenu, "the day's reward button", result))
-                yield return step;
-            yield return new WaitSeconds(1f);
-            if (reward.manager?.btnDailyReward is { } claim)
-                foreach (var step in MatchWindowDriver.ClickAt(host, pointer, MatchWindowDriver.Center(claim), () => !reward.isOpenMenu || reward.IsDestroyed || root.handleTransitions is { isTransitioning: true }, result))
-                    yield return step;
-            foreach (var step in Wait(() => !reward.isOpenMenu || reward.IsDestroyed, "the day's reward closed", result))
-                yield return step;
-        }
-        foreach (var step in WaitSettled(root, result))
+        foreach (var step in MatchWindowDriver.ClosePopUps(host, pointer, root, result))
             yield return step;
         result.Add("popups closed");
 
