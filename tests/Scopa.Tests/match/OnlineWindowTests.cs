@@ -38,7 +38,7 @@ public sealed class OnlineWindowTests
             // One deal: the same table cards and hands on both devices, three cards in each hand.
             var deals = results.Select(lines => lines.Single(line => line.StartsWith("dealt ", StringComparison.Ordinal))).ToArray();
             Assert.Equal(deals[0], deals[1]);
-            Assert.All(results, lines => Assert.DoesNotContain(lines, line => line.StartsWith("not seen", StringComparison.Ordinal)));
+            Assert.All(results, lines => Assert.DoesNotContain(lines, line => line.StartsWith("not seen", StringComparison.Ordinal) || line.Contains("reached nothing", StringComparison.Ordinal)));
             // Each device names the other as its opponent.
             string Field(string[] lines, string key) => lines.Single(line => line.StartsWith(key + " ", StringComparison.Ordinal))[(key.Length + 1)..];
             Assert.Equal(Field(owner, "me"), Field(challenger, "foe"));
