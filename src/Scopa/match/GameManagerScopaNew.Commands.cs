@@ -244,7 +244,7 @@ public partial class GameManagerScopaNew
             default:
                 isAutomaticLaunch = false;
                 if (result == OnlinePlay.Captured && table.LastWasScopa)
-                    ShowScopaBanner(own, 1f);
+                    ControlAnimationScopa.Show(own, 1f);
                 // The takeover step: from the end of a hand the computer plays.
                 if (SET_BOT)
                     IS_BOT = true;

@@ -319,7 +319,7 @@ public partial class GameManagerScopaSingle
     /// <summary>The scopa's sound and banner.</summary>
     public void ShowScopaAnim()
     {
-        ShowScopaBanner(lastHandWinner == HandleNetwork.MY_NETWORK_ID, IsPremium ? 0.3f : 1f);
+        ControlAnimationScopa.Show(lastHandWinner == HandleNetwork.MY_NETWORK_ID, IsPremium ? 0.3f : 1f);
     }
 
     /// <summary>Re-spaces the table cards after a capture, when their number changed.</summary>

@@ -10,14 +10,6 @@ namespace Scopa.Rules;
 /// </summary>
 public class GameManager : Component
 {
-    /// <summary>The scopa's banner over the table and its sound, made by this device's side or suffered; both tables show it.</summary>
-    public static void ShowScopaBanner(bool own, float volume)
-    {
-        CSfx.PlaySoundScopa(own ? CSfx.AUDIOEFFECTS.SCOPAFATTA : CSfx.AUDIOEFFECTS.SCOPASUBITA, volume);
-        var name = Engine.Hosting.Screen.Width > Engine.Hosting.Screen.Height ? "scrittaScopaLandscape" : "scrittaScopaPortrait";
-        SceneObject.Find(name)?.GetComponentInChildren<Engine.Animation.Animator>(includeInactive: true)?.SetBool("show", true);
-    }
-
     public enum STATES
     {
         NONE = 0,
