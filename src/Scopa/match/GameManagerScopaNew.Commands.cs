@@ -243,6 +243,8 @@ public partial class GameManagerScopaNew
                 break;
             default:
                 isAutomaticLaunch = false;
+                if (result == OnlinePlay.Captured && table.LastWasScopa)
+                    ControlAnimationScopa.Show(own, 1f);
                 // The takeover step: from the end of a hand the computer plays.
                 if (SET_BOT)
                     IS_BOT = true;

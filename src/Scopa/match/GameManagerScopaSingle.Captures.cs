@@ -319,9 +319,7 @@ public partial class GameManagerScopaSingle
     /// <summary>The scopa's sound and banner.</summary>
     public void ShowScopaAnim()
     {
-        CSfx.PlaySoundScopa(lastHandWinner == HandleNetwork.MY_NETWORK_ID ? CSfx.AUDIOEFFECTS.SCOPAFATTA : CSfx.AUDIOEFFECTS.SCOPASUBITA, IsPremium ? 0.3f : 1f);
-        var name = Screen.Width > Screen.Height ? "scrittaScopaLandscape" : "scrittaScopaPortrait";
-        SceneObject.Find(name)?.GetComponentInChildren<Engine.Animation.Animator>(includeInactive: true)?.SetBool("show", true);
+        ControlAnimationScopa.Show(lastHandWinner == HandleNetwork.MY_NETWORK_ID, IsPremium ? 0.3f : 1f);
     }
 
     /// <summary>Re-spaces the table cards after a capture, when their number changed.</summary>

@@ -39,6 +39,8 @@ internal static class MatchWindow
         Engine.Resources.Resources.Use(new Engine.Resources.ResourceStore(Assets.RepoAssets.Folder));
         using (var game = ScopaGame.Install(new ScopaSettings { DataDir = data, BackendAddress = harness.Backend.Address, RoomPort = harness.RoomPort }))
         {
+            // The harness's zone is not the game's default on purpose; the game's settings name it here.
+            Scopa.Online.HandleNetwork.Settings = Scopa.Online.HandleNetwork.Settings with { Zone = LocalServerHarness.Zone, Password = LocalServerHarness.Password };
             // A player who has seen the consent and chosen a one-point match; the deal is seeded.
             Preferences.SetString("DisclaimerShowed", "true");
             Preferences.SetString("MigrationShowed", "true");
@@ -59,13 +61,11 @@ internal static class MatchWindow
 /// <summary>Plays the match through the X pointer and notes the states, the report and the screenshots.</summary>
 internal sealed class MatchWindowDriver : Component
 {
-    private WindowHost? _host;
     private List<string> _result = [];
     private bool _queued;
 
     public void Begin(WindowHost host, string mode, string outputFolder, List<string> result)
     {
-        _host = host;
         _result = result;
         StartRoutine(Drive(host, mode, outputFolder, result));
     }
@@ -123,16 +123,18 @@ internal sealed class MatchWindowDriver : Component
             if (first != home)
                 root.handleTransitions!.OpenCloseTransitions(home, home.idMenu, first, first.idMenu);
             yield return new WaitSeconds(1.2f);
+            foreach (var step in ClosePopUps(host, pointer, root, result))
+                yield return step;
             // The match length the single-player panel would set.
             OptionsGame.OPTIONS_POINTS_SINGLE = Zelt.TypePoints.SHORT;
-            foreach (var step in ClickAt(pointer, Center(home.btSingle!), () => home.singlePlayerTab!.SceneObject.ActiveSelf, result))
+            foreach (var step in ClickAt(host, pointer, Center(home.btSingle!), () => home.singlePlayerTab!.SceneObject.ActiveSelf, result))
                 yield return step;
             yield return new WaitSeconds(0.8f);
             host.RequestScreenshot(Path.Combine(folder, "home.png"));
             yield return new WaitSeconds(0.4f);
             var free = home.singlePlayerTab!.tables.Single(t => t.typeTbale == Scopa.Online.TypeTableUI.TYPE_TABLE.FREE);
             result.Add($"home tab single {home.singlePlayerTab.SceneObject.ActiveSelf} free tile {free.button is not null}");
-            foreach (var step in ClickAt(pointer, Center(free.button!), () => Scene == Constants.TABLE_SINGLE_SCENE || GameRuntime.Current!.Scenes.PendingLoad is not null, result))
+            foreach (var step in ClickAt(host, pointer, Center(free.button!), () => Scene == Constants.TABLE_SINGLE_SCENE || GameRuntime.Current!.Scenes.PendingLoad is not null, result))
                 yield return step;
         }
         if (mode == "scripted")
@@ -168,7 +170,7 @@ internal sealed class MatchWindowDriver : Component
                 var tile = chooser.listPresaMultipla[0];
                 var bounds = tile.GetComponent<UiRect>()!.ScreenBounds();
                 var before = Controller!.state;
-                foreach (var step in ClickAt(pointer, new Vector2(bounds.Center.X, bounds.Center.Y), () => Controller?.state != before, result))
+                foreach (var step in ClickAt(host, pointer, new Vector2(bounds.Center.X, bounds.Center.Y), () => Controller?.state != before, result))
                     yield return step;
                 choices++;
                 continue;
@@ -185,7 +187,7 @@ internal sealed class MatchWindowDriver : Component
                 controller.CheckCombinationsAllowed(controller.GetCardStructFromCard(held)) is GameManager.EXIST_MULTIPLE_SAME_CARD_VALUE or GameManager.EXIST_MULTIPLE_COMBINATION_CARDS)) ?? hand[0];
             var at = Camera.Main!.WorldToScreenPoint(card.Transform.Position);
             var thrown = GameManager.throwedCards;
-            foreach (var step in ClickAt(pointer, new Vector2(at.X, at.Y), () => GameManager.throwedCards != thrown || ChooserOpen, result))
+            foreach (var step in ClickAt(host, pointer, new Vector2(at.X, at.Y), () => GameManager.throwedCards != thrown || ChooserOpen, result))
                 yield return step;
             plays++;
         }
@@ -201,7 +203,7 @@ internal sealed class MatchWindowDriver : Component
         {
             var root = UI_RootTableMenu.instance!;
             var continueButton = root.endGameMenu!.btContinuePortrait!;
-            foreach (var step in ClickAt(pointer, Center(continueButton), () => Result() is not null || Controller?.gameInitialized == false, result))
+            foreach (var step in ClickAt(host, pointer, Center(continueButton), () => Result() is not null || Controller?.gameInitialized == false, result))
                 yield return step;
             foreach (var step in SliceDriver.Until(() => Result() is not null, () => "the result popup", result))
                 yield return step;
@@ -211,7 +213,7 @@ internal sealed class MatchWindowDriver : Component
             host.RequestScreenshot(Path.Combine(folder, "result.png"));
             yield return new WaitSeconds(0.5f);
             var begun = Controller!.TotGamePlayed;
-            foreach (var step in ClickAt(pointer, Center(popup.buttonOk!), () => Result() is null, result))
+            foreach (var step in ClickAt(host, pointer, Center(popup.buttonOk!), () => Result() is null, result))
                 yield return step;
             foreach (var step in SliceDriver.Until(() => Controller is { gameInitialized: true } c && c.TotGamePlayed == begun + 1, () => "the next match", result))
                 yield return step;
@@ -228,9 +230,36 @@ internal sealed class MatchWindowDriver : Component
         Controller is { state: GameManager.STATES.GAME } controller && GameManager.PLAYER_HAND == Scopa.Online.HandleNetwork.MY_NETWORK_ID
         && !CCardInput.lockInput && controller.cardGameLayout!.cardsUser.Count > 0 && controller.cardGameLayout.cardsUser.All(card => card.interactive);
 
-    private static Vector2 Center(UiButton button)
+    /// <summary>What a player closes first on the home screen, by clicks: the online tab's chat notice, then the day's reward.</summary>
+    internal static IEnumerable<object?> ClosePopUps(WindowHost host, XPointer pointer, UI_Root root, List<string> result)
     {
-        var bounds = button.GetComponent<UiRect>()!.ScreenBounds();
+        IEnumerable<object?> Settled() => SliceDriver.Until(() => root.handleTransitions is { isTransitioning: false }, () => "the menus at rest", result);
+        bool Closing(PopUp popUp) => popUp.IsDestroyed || !popUp.isOpenMenu || root.handleTransitions is { isTransitioning: true };
+        foreach (var step in Settled())
+            yield return step;
+        if (root.GetMenu(Scopa.Online.MultiPlayerTab.IdInfoChat) is PopUpGenericMenu { isOpenMenu: true, btOk: { } ok } chat)
+            foreach (var step in ClickAt(host, pointer, Center(ok), () => Closing(chat), result))
+                yield return step;
+        foreach (var step in Settled())
+            yield return step;
+        if (root.GetMenu(UI_Root.IdPopUpDailyReward) is Scopa.Economy.PopUpDailyReward { isOpenMenu: true } reward)
+        {
+            foreach (var step in SliceDriver.Until(() => reward.manager?.btnDailyReward is not null || !reward.isOpenMenu, () => "the day's reward button", result))
+                yield return step;
+            yield return new WaitSeconds(1f);
+            if (reward.manager?.btnDailyReward is { } claim)
+                foreach (var step in ClickAt(host, pointer, Center(claim), () => !claim.Interactable || Closing(reward), result))
+                    yield return step;
+            foreach (var step in SliceDriver.Until(() => !reward.isOpenMenu || reward.IsDestroyed, () => "the day's reward closed", result))
+                yield return step;
+        }
+        foreach (var step in Settled())
+            yield return step;
+    }
+
+    internal static Vector2 Center(UiButton button)
+    {
+        var bounds = UiRect.Of(button.SceneObject).ScreenBounds();
         return new Vector2(bounds.Center.X, bounds.Center.Y);
     }
 
@@ -245,9 +274,8 @@ internal sealed class MatchWindowDriver : Component
         FindObjectsOfType<PresaMultiplaMenu>().FirstOrDefault(menu => !menu.IsDestroyed && menu.isOpenMenu && menu.listPresaMultipla.Count > 0);
 
     // A click of the X pointer at a screen point (pixels from the bottom-left), through the letterbox; tried again while nothing happened.
-    private IEnumerable<object?> ClickAt(XPointer pointer, Vector2 screen, Func<bool> reached, List<string> result)
+    internal static IEnumerable<object?> ClickAt(WindowHost host, XPointer pointer, Vector2 screen, Func<bool> reached, List<string> result)
     {
-        var host = _host!;
         for (var attempt = 1; attempt <= 4 && !reached(); attempt++)
         {
             var window = host.Letterbox.TargetToWindow(screen.X, Display.ReferenceHeight - screen.Y);

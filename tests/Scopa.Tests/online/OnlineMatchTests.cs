@@ -2,6 +2,7 @@ using Scopa.Foundation;
 using Scopa.Match;
 using Scopa.Online;
 using Scopa.Rules;
+using Scopa.Table;
 using Scopa.UI;
 
 namespace Scopa.Tests.Online;
@@ -86,7 +87,16 @@ public sealed class OnlineMatchTests : LobbyTest
     [Fact]
     public void AWholeMatchEndsWithTheSamePilesAndScoresOnBothDevicesAndTheResultPopups()
     {
+        // A seeded deal, so that the match surely has scope to show.
+        OnlineMatchScenes.DealSeed = 19;
         var peer = SitDown();
+        var scopaBanners = new List<bool>();
+        PlayUntil(() => Manager.round is not null, peer, 20);
+        Manager.OnHandEnd += manager =>
+        {
+            if (manager.round is { LastWasScopa: true })
+                scopaBanners.Add(BannerShown());
+        };
         PlayUntil(() => Manager.round is not null && peer.Round is not null && CGlobals.FOENAME == "Bruno"
                         && peer.Log.Exists(line => line.StartsWith("13 1 ", StringComparison.Ordinal)), peer, 20);
 
@@ -103,6 +113,9 @@ public sealed class OnlineMatchTests : LobbyTest
                         || Table.GetMenu(GameManagerScopaNew.IdPopUpLost) is PopUp { isOpenMenu: true }, peer, 900);
 
         Assert.True(HandScoring.MatchIsOver(Manager.scoreTotPlayer, Manager.scoreTotFoe, 11));
+        // Every scopa on this device, by either side, raised the table's banner.
+        Assert.NotEmpty(scopaBanners);
+        Assert.All(scopaBanners, Assert.True);
         Assert.Equal((Manager.scoreTotPlayer, Manager.scoreTotFoe), (peer.TotalOther, peer.TotalOwn));
         Assert.Equal(peer.Rounds.Count, Manager.roundsOfMatch.Count);
         Assert.True(Manager.roundsOfMatch.Count > 1);
@@ -134,6 +147,10 @@ public sealed class OnlineMatchTests : LobbyTest
         Assert.Equal(Manager.round.OwnerHand, peer.Rounds[^1].OwnerHand);
         Assert.Equal((0, 0, 1), (Manager.scoreTotPlayer, Manager.scoreTotFoe, Manager.numRoundPlayed));
     }
+
+    private static bool BannerShown() =>
+        new[] { "scrittaScopaPortrait", "scrittaScopaLandscape" }.Any(name =>
+            Engine.Scenes.SceneObject.Find(name)?.GetComponentInChildren<Engine.Animation.Animator>(includeInactive: true)?.GetBool(ControlAnimationScopa.ShowParameter) == true);
 
     private bool IsOpenAtTable(string id) => UI_RootTableMenu.instance?.GetMenu(id) is PopUp { isOpenMenu: true };
 
