@@ -105,18 +105,9 @@ internal sealed class MatchWindowDriver : Component
             var home = root.multiSingleMenu!;
             foreach (var step in SliceDriver.Until(() => root.currentMenu is { isOpenMenu: true } && root.handleTransitions is { isTransitioning: false }, () => "the start-up's first screen", result))
                 yield return step;
-            // A new player's first day brings the daily reward above it: collected by a click, it closes by itself.
+            // A new player's first day brings the daily reward above it, collected below with the other popups.
             foreach (var step in SliceDriver.Until(() => DailyPopUp() is not null, () => "the daily reward", result))
                 yield return step;
-            if (DailyPopUp() is { manager.btnDailyReward: { } collect })
-            {
-                // Past the popup's opening, which takes no input.
-                yield return new WaitSeconds(1.2f);
-                foreach (var step in ClickAt(pointer, Center(collect), () => !collect.Interactable, result))
-                    yield return step;
-                foreach (var step in SliceDriver.Until(() => DailyPopUp() is null, () => "the daily reward closed", result))
-                    yield return step;
-            }
             var first = root.currentMenu!;
             // The home screen opens on the single-play tab, so it makes no room-server connection here.
             Scopa.Online.MultiSingleMenu.singleActive = true;
