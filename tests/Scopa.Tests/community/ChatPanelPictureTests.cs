@@ -25,55 +25,7 @@ public sealed class ChatPanelPictureTests : FoundationTest
             using var harness = LocalServerHarness.Start();
             try
             {
-                LocalizationStore.Use(LocalizationStore.Load("en", Resources.LoadText));
-                HandleNetwork.Settings = new MultiplayerSettings { Port = harness.RoomPort, Zone = LocalServerHarness.Zone, Password = LocalServerHarness.Password };
-                MenuScenes.Register(scene.Runtime);
-                MultiSingleMenuTemplate.Register(scene.Runtime);
-                OnlineMatchScenes.Register(scene.Runtime);
-                OnlineMatchScenes.DealSeed = 7;
-                scene.Runtime.Scenes.Load(Constants.MAIN_MENU_SCENE);
-                scene.Step(3);
-                void Until(Func<bool> condition) => scene.Host.StepUntil(() =>
-                {
-                    foreach (var peer in harness.Peers)
-                        peer.ProcessEvents();
-                    return condition();
-                }, TimeSpan.FromSeconds(10));
-
-                (CUser.USERID, CUser.USERNAME) = ("u1", "Anna");
-                (CGlobals.IS_CHAT_ENABLE, CUser.FORCE_ENABLE_CHAT) = (true, 1);
-                HandleNetwork.SetSessionToken(harness.Vouch("u1"));
-                HandleNetwork.instance!.InitMasterServer();
-                Until(() => HandleNetwork.smartFox?.LastJoinedRoom?.Name == HandleNetwork.MASTERSERVER_LOBBY);
-                var client = harness.EnterLobby("u2");
-                HandleNetwork.instance.CreateRoom("u1");
-                Until(() => HandleNetwork.tableCreated);
-                var room = HandleNetwork.MYROOMNAME;
-                // The room admits the owner's accepted challenger only.
-                Scopa.Platform.Multiplayer.Invitation? invitation = null;
-                HandleNetwork.smartFox!.InvitationReceived += received => invitation = received;
-                client.Invite([client.GetUserByName("u1")!], HandleNetwork.INVITATION_SECONDS, new Scopa.Protocol.Rooms.RoomObject()
-                    .PutText("msg", "Join the game.").PutText("roomName", room).PutText("userName", "Bruno")
-                    .PutText("avatarFoe", "newAvatar_05").PutText("idFoe", "u2"));
-                Until(() => invitation is not null);
-                HandleNetwork.ReplyToInvitation(invitation!, true, room);
-                (HandleNetwork.MY_NETWORK_ID, HandleNetwork.IS_SERVER, HandleNetwork.SINGLE_PLAYER) = (1, true, false);
-                HandleNetwork.instance.JoinRoom(HandleNetwork.MYROOMNAME);
-                scene.Host.RunFor(1.0);
-                Assert.True(scene.Runtime.Scenes.ActiveScene.Name == Constants.TABLE_SCENE, $"{scene.Runtime.Scenes.ActiveScene.Name} {HandleNetwork.smartFox?.LastJoinedRoom?.Name} {HandleNetwork.MYROOMNAME}");
-                Until(() => scene.Runtime.Scenes.ActiveScene.Name == Constants.TABLE_SCENE && UI_RootTableMenu.instance?.gameManager is not null);
-                var peerDevice = new PeerDevice(client, "u2", "Bruno") { Plays = false };
-                var refused = "";
-                client.RoomJoinFailed += (name, error) => refused = name + " " + error;
-                client.JoinRoom(room, LocalServerHarness.Password);
-                Until(() => client.LastJoinedRoom?.Name == room || refused != "");
-                Assert.True(refused == "", $"{room}: {refused}");
-                peerDevice.Enter();
-                var manager = UI_RootTableMenu.instance!.gameManager!;
-                Until(() => manager.round is not null && manager.state == GameManager.STATES.GAME);
-                scene.Host.RunFor(3.0);
-                scene.Step();
-                Assert.Equal(Constants.TABLE_SCENE, scene.Runtime.Scenes.ActiveScene.Name);
+                var (_, peerDevice, Until) = OnlineTableSeating.Seat(scene, harness, () => (CGlobals.IS_CHAT_ENABLE, CUser.FORCE_ENABLE_CHAT) = (true, 1));
                 var chat = UI_RootTableMenu.instance!.chatMenu!;
                 UI_RootTableMenu.instance.topMenu!.PressBtChat();
                 scene.Host.RunFor(1.0);
